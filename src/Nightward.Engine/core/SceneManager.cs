@@ -1,0 +1,198 @@
+namespace Nightward.Engine;
+
+/// <summary>
+/// Builds one scene. <see cref="Build"/> creates the scene's objects in steps; each yield returns the
+/// fraction of the build done so far (0..1). A synchronous load runs every step at once; an
+/// asynchronous load runs one step per frame, so its progress really advances while the scene is
+/// built. No hooks run while a scene is being built.
+/// </summary>
+public abstract class SceneBuilder
+{
+    /// <summary>Name of the scene, for logs and dumps.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>Creates the scene's objects, yielding progress between steps.</summary>
+    public abstract IEnumerable<float> Build(Scene scene);
+}
+
+/// <summary>A builder made of one method, for tests and small scenes.</summary>
+public sealed class DelegateSceneBuilder : SceneBuilder
+{
+    private readonly Action<Scene> _build;
+
+    public DelegateSceneBuilder(string name, Action<Scene> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public override string Name { get; }
+
+    public override IEnumerable<float> Build(Scene scene)
+    {
+        _build(scene);
+        yield return 1f;
+    }
+}
+
+/// <summary>Handle of an asynchronous scene load.</summary>
+public sealed class AsyncOperation
+{
+    internal AsyncOperation(int buildIndex) => BuildIndex = buildIndex;
+
+    public int BuildIndex { get; }
+
+    /// <summary>0..0.9 while the scene is built; 0.9 until it is switched in; 1 when done.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>True once the new scene has replaced the old one.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>While false, a built scene waits at 0.9 and is not switched in.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    internal Scene? Scene;
+    internal IEnumerator<float>? Steps;
+    internal bool Built;
+
+    /// <summary>A handle that is already done (a load that finished before anyone looked).</summary>
+    public static AsyncOperation Completed(int buildIndex) => new(buildIndex) { Progress = 1f, IsDone = true, Built = true };
+}
+
+/// <summary>
+/// Scenes by build index: 0 the menu, 1 the opening, 2 the house, 3 the ending. A load replaces
+/// all objects of the old scene; only the stored settings (and the global time scale) survive.
+/// Switches happen at the end of a frame.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<int, SceneBuilder> _builders = new();
+    private int? _pendingSync;
+    private readonly List<AsyncOperation> _async = new();
+
+    internal SceneManager(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The scene in play, or null before the first load.</summary>
+    public Scene? Active { get; private set; }
+
+    /// <summary>Called after a new scene has been switched in (hosts use it for the window title).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(int buildIndex, SceneBuilder builder) => _builders[buildIndex] = builder;
+
+    public bool HasScene(int buildIndex) => _builders.ContainsKey(buildIndex);
+
+    public int SceneCount => _builders.Count;
+
+    /// <summary>Loads a scene at the end of this frame, built all at once.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        RequireBuilder(buildIndex);
+        _pendingSync = buildIndex;
+    }
+
+    /// <summary>Starts building a scene one step per frame; it is switched in the frame after it is built.</summary>
+    public AsyncOperation LoadSceneAsync(int buildIndex)
+    {
+        RequireBuilder(buildIndex);
+        var op = new AsyncOperation(buildIndex);
+        _async.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads a scene right now (hosts and tests: the first scene of a run).</summary>
+    public Scene LoadImmediately(int buildIndex)
+    {
+        RequireBuilder(buildIndex);
+        var scene = BuildAll(buildIndex);
+        SwitchTo(scene);
+        return scene;
+    }
+
+    /// <summary>Loads a scene built by <paramref name="builder"/> right now, outside the build list (tests).</summary>
+    public Scene LoadImmediately(SceneBuilder builder, int buildIndex = -1)
+    {
+        var scene = new Scene(_runtime, buildIndex, builder.Name);
+        foreach (var _ in builder.Build(scene)) { }
+        scene.Navigation.BakeIfRequested();
+        SwitchTo(scene);
+        return scene;
+    }
+
+    private void RequireBuilder(int buildIndex)
+    {
+        if (!_builders.ContainsKey(buildIndex))
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene has build index {buildIndex}");
+    }
+
+    private Scene BuildAll(int buildIndex)
+    {
+        var builder = _builders[buildIndex];
+        var scene = new Scene(_runtime, buildIndex, builder.Name);
+        foreach (var _ in builder.Build(scene)) { }
+        scene.Navigation.BakeIfRequested();
+        return scene;
+    }
+
+    /// <summary>End of frame: advances asynchronous builds by one step, then switches if a load is due.</summary>
+    internal void EndOfFrame()
+    {
+        Scene? switchTo = null;
+        AsyncOperation? switchedOp = null;
+
+        for (int i = 0; i < _async.Count; i++)
+        {
+            var op = _async[i];
+            if (op.IsDone) continue;
+            if (op.Built)
+            {
+                if (op.AllowSceneActivation && switchTo is null) { switchTo = op.Scene; switchedOp = op; }
+                continue;
+            }
+            if (op.Scene is null)
+            {
+                var builder = _builders[op.BuildIndex];
+                op.Scene = new Scene(_runtime, op.BuildIndex, builder.Name);
+                op.Steps = builder.Build(op.Scene).GetEnumerator();
+            }
+            if (op.Steps!.MoveNext())
+            {
+                op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
+                if (op.Progress >= 0.9f) op.Progress = 0.8999f; // the bake is still to come
+            }
+            else
+            {
+                op.Steps.Dispose();
+                op.Scene.Navigation.BakeIfRequested();
+                op.Built = true;
+                op.Progress = 0.9f;
+            }
+        }
+
+        if (_pendingSync is { } index)
+        {
+            _pendingSync = null;
+            switchTo = BuildAll(index);
+            switchedOp = null;
+        }
+
+        if (switchTo is not null)
+        {
+            SwitchTo(switchTo);
+            if (switchedOp is not null) { switchedOp.Progress = 1f; switchedOp.IsDone = true; }
+            // Other loads started from the old scene are abandoned with it.
+            _async.Clear();
+        }
+    }
+
+    private void SwitchTo(Scene scene)
+    {
+        var old = Active;
+        old?.Unload();
+        Active = scene;
+        _runtime.OnSceneSwitched(scene);
+        scene.Load();
+        SceneLoaded?.Invoke(scene);
+    }
+}

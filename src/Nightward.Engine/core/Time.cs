@@ -1,0 +1,65 @@
+namespace Nightward.Engine;
+
+/// <summary>
+/// Frame times of the run. The time scale is global: it survives scene switches. Inside a fixed
+/// step <see cref="DeltaTime"/> is the fixed step, as the physics-step hooks expect.
+/// </summary>
+public sealed class Time
+{
+    /// <summary>Length of one physics step, seconds of scaled time.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>The longest unscaled frame the game lets through; a longer stall is clipped so the
+    /// world does not jump (and physics does not spiral).</summary>
+    public const float MaxFrameTime = 1f / 3f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Multiplier of game time: 1 in play, 0 paused, 0.5 during a catch.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Scaled frame time in seconds (the fixed step inside physics-step hooks).</summary>
+    public float DeltaTime => InFixedStep ? FixedStep : FrameDeltaTime;
+
+    /// <summary>Scaled time of the current frame, even inside physics steps.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Real time of the current frame in seconds, clipped at <see cref="MaxFrameTime"/>.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float FixedDeltaTime => FixedStep;
+
+    /// <summary>Scaled seconds since the run started.</summary>
+    public float TimeSinceStart { get; private set; }
+
+    /// <summary>Unscaled seconds since the run started.</summary>
+    public float UnscaledTimeSinceStart { get; private set; }
+
+    /// <summary>Scaled seconds simulated by physics steps since the run started.</summary>
+    public float FixedTime { get; private set; }
+
+    /// <summary>Frames run since the start, counting the current one.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>True while the physics-step phase runs.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    internal double Accumulator;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
+        UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxFrameTime);
+        FrameDeltaTime = UnscaledDeltaTime * _timeScale;
+        TimeSinceStart += FrameDeltaTime;
+        UnscaledTimeSinceStart += UnscaledDeltaTime;
+        FrameCount++;
+        Accumulator += FrameDeltaTime;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedStep;
+}
