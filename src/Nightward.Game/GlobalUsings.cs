@@ -1,0 +1,11 @@
+global using System.Numerics;
+global using Nightward.Engine;
+global using Nightward.Engine.Animation;
+global using Nightward.Engine.Audio;
+global using Nightward.Engine.Input;
+global using Nightward.Engine.Navigation;
+global using Nightward.Engine.Physics;
+global using Nightward.Engine.Rendering;
+global using Nightward.Engine.Storage;
+global using Nightward.Engine.UI;
+global using Color = Nightward.Engine.Color;
