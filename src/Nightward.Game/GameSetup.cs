@@ -15,7 +15,7 @@ public static class GameSetup
     {
         scenes.Register(MenuScene, new Scenes.MenuSceneBuilder());
         scenes.Register(OpeningScene, new Scenes.OpeningSceneBuilder());
-        scenes.Register(HouseScene, new Scenes.HouseSceneBuilder());
+        scenes.Register(HouseScene, new Scenes.House.HouseSceneBuilder());
         scenes.Register(EndingScene, new Scenes.EndingSceneBuilder());
     }
 }

@@ -1,0 +1,121 @@
+namespace Nightward.Game.Scenes.House;
+
+/// <summary>Building blocks for the house: static boxes (a collider plus a batched mesh), walls with
+/// gaps, steps, and movable props with their own renderer.</summary>
+public static class HouseKit
+{
+    /// <summary>A static box: a collider object under the room and its mesh in the room's batch.</summary>
+    public static GameObject StaticBox(House h, string room, string name, Vector3 center, Vector3 size, Material material,
+        float tile = 1f, bool collider = true, float yaw = 0f)
+    {
+        var go = h.Scene.CreateObject(name, h.RoomRoot(room).Transform);
+        go.Transform.Position = center;
+        if (yaw != 0f) go.Transform.Rotation = Quat.Euler(0, yaw, 0);
+        if (collider) go.AddComponent<BoxCollider>().Size = size;
+        var m = Matrix4x4.CreateFromQuaternion(go.Transform.Rotation) * Matrix4x4.CreateTranslation(center);
+        h.AddToBatch(room, material, MeshFactory.Box(size, tile), m);
+        return go;
+    }
+
+    /// <summary>Only a mesh in the batch (trim, decoration the player cannot bump into).</summary>
+    public static void Decor(House h, string room, Mesh mesh, Material material, Vector3 position, float yaw = 0f)
+        => h.AddToBatch(room, material, mesh, Matrix4x4.CreateFromQuaternion(Quat.Euler(0, yaw, 0)) * Matrix4x4.CreateTranslation(position));
+
+    /// <summary>An invisible static collider (a blocker).</summary>
+    public static GameObject Blocker(House h, string room, string name, Vector3 center, Vector3 size)
+    {
+        var go = h.Scene.CreateObject(name, h.RoomRoot(room).Transform);
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+
+    /// <summary>A wall along X (at z) or Z (at x), from a to b, from floor y0 up by height, with
+    /// gaps for the doorways that lie on it. Above each gap a lintel closes the wall to the ceiling.</summary>
+    public static void Wall(House h, string room, WallAxis axis, float at, float a, float b, float y0, float height,
+        Material material, IEnumerable<Doorway>? gaps = null)
+    {
+        var cuts = new List<(float From, float To, float Top)>();
+        if (gaps is not null)
+        {
+            foreach (var d in gaps)
+            {
+                float along = axis == WallAxis.X ? d.Center.X : d.Center.Z;
+                float across = axis == WallAxis.X ? d.Center.Z : d.Center.X;
+                if (d.Axis != axis || MathF.Abs(across - at) > 0.01f || MathF.Abs(d.Center.Y - y0) > 0.01f) continue;
+                if (along < a || along > b) continue;
+                cuts.Add((along - d.Width * 0.5f, along + d.Width * 0.5f, d.Height));
+            }
+        }
+        cuts.Sort((p, q) => p.From.CompareTo(q.From));
+        float cursor = a;
+        int part = 0;
+        foreach (var (from, to, top) in cuts)
+        {
+            if (from > cursor + 0.01f) Segment(h, room, axis, at, cursor, from, y0, height, material, part++);
+            if (top < height - 0.01f) Segment(h, room, axis, at, from, to, y0 + top, height - top, material, part++);
+            cursor = to;
+        }
+        if (b > cursor + 0.01f) Segment(h, room, axis, at, cursor, b, y0, height, material, part);
+    }
+
+    private static void Segment(House h, string room, WallAxis axis, float at, float a, float b, float y0, float height, Material m, int part)
+    {
+        float len = b - a, mid = (a + b) * 0.5f;
+        Vector3 center = axis == WallAxis.X ? new Vector3(mid, y0 + height * 0.5f, at) : new Vector3(at, y0 + height * 0.5f, mid);
+        Vector3 size = axis == WallAxis.X ? new Vector3(len, height, HouseMap.Wall) : new Vector3(HouseMap.Wall, height, len);
+        StaticBox(h, room, $"Wall-{axis}{at:0.#}-{part}", center, size, m, tile: 1.5f);
+    }
+
+    /// <summary>A straight run of steps going from (x0..x1, z0) towards +z, each <paramref name="rise"/>
+    /// lower (negative rise climbs).</summary>
+    public static void Stairs(House h, string room, float x0, float x1, float z0, float topY, int steps, float rise, float run, Material m)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            // Each step is a solid block from the basement floor up to its tread, so nothing can slip under.
+            float tread = topY - (i + 1) * rise;
+            float bottom = HouseMap.BasementFloor;
+            float hgt = MathF.Max(0.05f, tread - bottom);
+            var c = new Vector3((x0 + x1) * 0.5f, bottom + hgt * 0.5f, z0 + (i + 0.5f) * run);
+            StaticBox(h, room, $"Step{i}", c, new Vector3(x1 - x0, hgt, run), m, tile: 1f);
+        }
+    }
+
+    /// <summary>A movable prop: its own renderer and collider; with a mass it is a loose rigid body.</summary>
+    public static GameObject Prop(House h, string room, string name, Mesh mesh, Material material, Vector3 position, Vector3 colliderSize,
+        float mass = 0f, float yaw = 0f)
+    {
+        var go = h.Scene.CreateObject(name, h.RoomRoot(room).Transform);
+        go.Transform.Position = position;
+        go.Transform.Rotation = Quat.Euler(0, yaw, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        go.AddComponent<BoxCollider>().Size = colliderSize;
+        if (mass > 0f) go.AddComponent<Rigidbody>().Mass = mass;
+        return go;
+    }
+
+    /// <summary>A point light with a glowing bulb mesh.</summary>
+    public static GameObject Lamp(House h, string room, string name, Vector3 position, Color color, float intensity, float range, bool bulb = true)
+    {
+        var go = h.Scene.CreateObject(name, h.RoomRoot(room).Transform);
+        go.Transform.Position = position;
+        var l = go.AddComponent<Light>();
+        l.Type = LightType.Point;
+        l.Color = color;
+        l.Intensity = intensity;
+        l.Range = range;
+        if (bulb)
+        {
+            var b = go.CreateChild("Bulb");
+            var r = b.AddComponent<MeshRenderer>();
+            r.Mesh = Bulb;
+            r.SharedMaterial = Content.Materials.Bulb(color);
+        }
+        return go;
+    }
+
+    private static readonly Mesh Bulb = MeshFactory.Sphere(0.06f, 10, 6, "bulb");
+}

@@ -1,0 +1,79 @@
+using static Nightward.Game.Scenes.House.HouseMap;
+
+namespace Nightward.Game.Scenes.House;
+
+/// <summary>
+/// The house (build index 2). The builder runs in steps so the loading bar moves while it works:
+/// the shell and the basement, the furniture, the lights, then the parts that live in their own files
+/// (the player and his controls, the HUD, the usable things, the hiding places, the Doctors), and a
+/// last wiring step. Each part is a partial method implemented in its own file; a part not written
+/// yet is simply skipped.
+/// </summary>
+public sealed partial class HouseSceneBuilder : SceneBuilder
+{
+    public override string Name => "House";
+
+    public override IEnumerable<float> Build(Scene scene)
+    {
+        var h = new House(scene);
+        var rs = scene.RenderSettings;
+        rs.AmbientColor = new Color(0.018f, 0.018f, 0.026f);
+        rs.Fog = true;
+        rs.FogColor = new Color(0.006f, 0.006f, 0.01f);
+        rs.FogDensity = 0.075f;
+        rs.BackgroundColor = new Color(0f, 0f, 0f);
+
+        BuildGroundFloor(h);
+        yield return 0.15f;
+        BuildBasement(h);
+        yield return 0.25f;
+        BuildFurniture(h);
+        yield return 0.4f;
+        BuildLights(h);
+        h.FinishBatches();
+        yield return 0.5f;
+        BuildPlayer(h);
+        yield return 0.6f;
+        BuildHud(h);
+        yield return 0.68f;
+        BuildInteractables(h);
+        yield return 0.78f;
+        BuildHiding(h);
+        yield return 0.84f;
+        BuildDoctors(h);
+        yield return 0.92f;
+        BuildWiring(h);
+        EnsureCamera(h);
+        yield return 1f;
+    }
+
+    /// <summary>The player, his camera and the components on them.</summary>
+    partial void BuildPlayer(House h);
+
+    /// <summary>The in-game canvas with the joystick, the touch field and the buttons.</summary>
+    partial void BuildHud(House h);
+
+    /// <summary>Doors, keys, items, puzzles, notes, the night-vision device and the exit.</summary>
+    partial void BuildInteractables(House h);
+
+    /// <summary>The hiding places and crouch-hiding volumes.</summary>
+    partial void BuildHiding(House h);
+
+    /// <summary>The Doctors, their patrol points, vision and catch.</summary>
+    partial void BuildDoctors(House h);
+
+    /// <summary>References between the parts, made once everything exists.</summary>
+    partial void BuildWiring(House h);
+
+    /// <summary>Until the player exists, a plain camera at the front door so the house can be looked at.</summary>
+    private static void EnsureCamera(House h)
+    {
+        if (h.PlayerCamera is not null) return;
+        var cam = h.Scene.CreateObject("MainCamera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = Spots.PlayerStart + new Vector3(0, 1.6f, 0);
+        cam.Transform.Rotation = Quat.Euler(0, Spots.PlayerStartYaw, 0);
+        cam.AddComponent<Camera>().FieldOfView = 65f;
+        cam.AddComponent<AudioListener>();
+    }
+}

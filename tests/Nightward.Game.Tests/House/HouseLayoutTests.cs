@@ -1,0 +1,43 @@
+using Nightward.Engine;
+using Nightward.Engine.Physics;
+using Nightward.Engine.Rendering;
+using Nightward.Game;
+using Nightward.Game.Scenes.House;
+
+namespace Nightward.Game.Tests.House;
+
+public class HouseLayoutTests
+{
+    private static Scene LoadHouse()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        GameSetup.RegisterScenes(rt.Scenes);
+        return rt.Scenes.LoadImmediately(GameSetup.HouseScene);
+    }
+
+    [Fact]
+    public void TheHouse_Builds_WithAMainCamera_Lights_AndBatchedGeometry()
+    {
+        var scene = LoadHouse();
+        Assert.NotNull(scene.MainCamera);
+        Assert.InRange(scene.Tracked<Light>().Count, 10, 40);
+        var colliders = new List<BoxCollider>();
+        scene.FindComponents(colliders);
+        Assert.InRange(colliders.Count, 100, 1500);
+        // Static pieces are drawn per room and material, not one renderer per box.
+        Assert.True(scene.Tracked<MeshRenderer>().Count < colliders.Count / 2);
+    }
+
+    [Fact]
+    public void EveryRoom_HasAFloorAtItsHeight()
+    {
+        var scene = LoadHouse();
+        foreach (var room in HouseMap.GroundFloor.Concat(HouseMap.Basement))
+        {
+            var floor = scene.Find(room.Name)!.Transform.Find("Floor");
+            Assert.True(floor is not null, $"{room.Name} has no floor");
+            var box = floor!.GameObject.GetComponent<BoxCollider>()!;
+            Assert.Equal(room.Floor, floor.Position.Y + box.Size.Y / 2, 3);
+        }
+    }
+}
