@@ -1,0 +1,40 @@
+namespace Nightward.CommandLine;
+
+/// <summary>What the player (or a test) asked for on the command line, already checked.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>Build index of the first scene.</summary>
+    public int Scene { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? SettingsPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Window or virtual screen size in pixels; null leaves the default.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Fixed frame time of a headless run, seconds.</summary>
+    public float FrameTime { get; init; } = DefaultFrameTime;
+
+    public string? InputPath { get; init; }
+
+    /// <summary>Objects to dump, in the order given; empty when nothing is dumped.</summary>
+    public IReadOnlyList<string> DumpNames { get; init; } = Array.Empty<string>();
+
+    public string? ScreenshotPath { get; init; }
+
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public const int DefaultWidth = 1280;
+
+    public const int DefaultHeight = 720;
+}

@@ -1,0 +1,26 @@
+using Nightward.Engine.Storage;
+
+namespace Nightward.Hosts;
+
+/// <summary>Where the game keeps its log.</summary>
+internal static class AppPaths
+{
+    /// <summary>nightward/nightward.log in the user's state folder (XDG_STATE_HOME, or
+    /// ~/.local/state); on systems without one, next to the settings file.</summary>
+    public static string DefaultLogFile()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+            // The XDG rules ignore a relative path here.
+            if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state))
+            {
+                string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                if (!string.IsNullOrEmpty(home)) state = Path.Combine(home, ".local", "state");
+            }
+            if (!string.IsNullOrEmpty(state)) return Path.Combine(state, "nightward", "nightward.log");
+        }
+        string settingsDir = Path.GetDirectoryName(StoredSettings.DefaultPath()) ?? Path.GetTempPath();
+        return Path.Combine(settingsDir, "nightward.log");
+    }
+}

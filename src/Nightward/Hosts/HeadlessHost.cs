@@ -1,0 +1,33 @@
+using Nightward.Engine;
+using Nightward.Scripting;
+
+namespace Nightward.Hosts;
+
+/// <summary>
+/// Runs the game with no window and no sound for a fixed number of frames at a fixed frame time:
+/// the same code path as play, with the engine's null backends. Hook failures are not swallowed,
+/// so a scripted run stops at the first fault.
+/// </summary>
+internal static class HeadlessHost
+{
+    public static void Run(GameRun run)
+    {
+        var o = run.Options;
+        Runtime? runtime = null;
+        var input = new ScriptedInput(run.Script, new NullPlatformInput(), () => run.Dumper.Dump(runtime!));
+        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: true));
+        input.Attach(runtime);
+        try
+        {
+            run.RegisterScenes(runtime.Scenes);
+            runtime.Scenes.LoadImmediately(o.Scene);
+            int frames = o.Frames ?? 0;
+            for (int i = 0; i < frames; i++) runtime.Frame(o.FrameTime);
+            run.Dumper.Dump(runtime);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Nightward.CommandLine;
+using Nightward.Engine;
+using Nightward.Raylib;
+using Nightward.Scripting;
+
+namespace Nightward.Hosts;
+
+/// <summary>
+/// Runs the game in a window until the player closes it (or --frames are done). A hook that throws
+/// is logged once and play goes on. With --screenshot the last frame is saved as a PNG.
+/// </summary>
+internal static class WindowHost
+{
+    public const string Title = "Nightward";
+
+    public static void Run(GameRun run)
+    {
+        var o = run.Options;
+        string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
+        if (shot is not null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        DateTime? shotBefore = shot is not null && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : null;
+
+        RequireDisplay();
+        using var platform = RaylibPlatform.Open(new WindowOptions
+        {
+            Width = o.Width ?? LaunchOptions.DefaultWidth,
+            Height = o.Height ?? LaunchOptions.DefaultHeight,
+            Fullscreen = o.Fullscreen,
+            Title = Title,
+        }, run.Log);
+
+        Runtime? runtime = null;
+        var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!));
+        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio));
+        input.Attach(runtime);
+        try
+        {
+            run.RegisterScenes(runtime.Scenes);
+            runtime.Scenes.LoadImmediately(o.Scene);
+
+            int frame = 0;
+            bool shotTaken = false;
+            while (!platform.CloseRequested && (o.Frames is not { } n || frame < n))
+            {
+                if (shot is not null && o.Frames is { } last && frame == last - 1)
+                {
+                    platform.RequestScreenshot(shot);
+                    shotTaken = true;
+                }
+                runtime.Frame(platform.FrameTime);
+                frame++;
+            }
+            if (shot is not null && !shotTaken)
+            {
+                // Closed by the player: draw once more for the picture.
+                platform.RequestScreenshot(shot);
+                runtime.Frame(platform.FrameTime);
+            }
+            run.Dumper.Dump(runtime);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+
+        if (shot is not null && (!File.Exists(shot) || File.GetLastWriteTimeUtc(shot) == shotBefore))
+            throw new RunFailedException($"the screenshot {shot} was not written");
+    }
+
+    /// <summary>The window library crashes outright when there is no display to talk to, so say it first.</summary>
+    private static void RequireDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
+        throw new RunFailedException("there is no display to open a window on (DISPLAY is not set); use --headless to run without one");
+    }
+}

@@ -1,0 +1,104 @@
+using Nightward.CommandLine;
+using Nightward.Dumps;
+using Nightward.Engine;
+using Nightward.Engine.Storage;
+using Nightward.Hosts;
+using Nightward.Scripting;
+
+namespace Nightward;
+
+/// <summary>Where a run reads and writes, so tests can start the program in-process.</summary>
+internal sealed class LaunchContext
+{
+    /// <summary>Dumps, help and the version.</summary>
+    public TextWriter Out { get; init; } = Console.Out;
+
+    /// <summary>Errors and log lines.</summary>
+    public TextWriter Error { get; init; } = Console.Error;
+
+    /// <summary>The log file; null means the user's state folder.</summary>
+    public string? LogPath { get; init; }
+
+    /// <summary>The scenes by build index (the game's own unless a test brings its own).</summary>
+    public Action<SceneManager> RegisterScenes { get; init; } = Game.GameSetup.RegisterScenes;
+}
+
+/// <summary>
+/// The program: read the command line, pick a host, run. Exit codes: 0 done, 2 bad arguments or a
+/// malformed input script (one line on stderr, nothing run), 1 a failure while running (one line on
+/// stderr, the details in the log file).
+/// </summary>
+internal static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadArguments = 2;
+
+    public static int Run(IReadOnlyList<string> args, LaunchContext? context = null)
+    {
+        context ??= new LaunchContext();
+        var err = context.Error;
+
+        var outcome = new LaunchParser().Parse(args, context.Out, SceneList(context.RegisterScenes));
+        LaunchOptions options;
+        switch (outcome)
+        {
+            case InfoShown:
+                return ExitOk;
+            case BadArguments bad:
+                err.WriteLine($"nightward: {bad.Message}");
+                return ExitBadArguments;
+            case RunRequested run:
+                options = run.Options;
+                break;
+            default:
+                throw new InvalidOperationException($"unexpected parse outcome {outcome}");
+        }
+
+        var script = InputScript.Empty;
+        if (options.InputPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (ScriptFormatException e)
+            {
+                err.WriteLine($"nightward: {e.Message}");
+                return ExitBadArguments;
+            }
+        }
+
+        string logPath = context.LogPath ?? AppPaths.DefaultLogFile();
+        using var logFile = new FileLogSink(logPath);
+        var log = new Log(new WriterLogSink(err), logFile);
+        try
+        {
+            var settings = StoredSettings.Open(options.SettingsPath ?? StoredSettings.DefaultPath(), log);
+            var game = new GameRun(options, log, settings, script, new StateDumper(context.Out, options.DumpNames), context.RegisterScenes);
+            if (options.Headless) HeadlessHost.Run(game);
+            else WindowHost.Run(game);
+            return ExitOk;
+        }
+        catch (RunFailedException e)
+        {
+            log.Error(e.Message);
+            return ExitFailure;
+        }
+        catch (Exception e)
+        {
+            logFile.Write(LogLevel.Error, e.ToString());
+            string message = e.Message.ReplaceLineEndings(" ");
+            err.WriteLine($"nightward: failed: {e.GetType().Name}: {message} (details in {logPath})");
+            return ExitFailure;
+        }
+    }
+
+    /// <summary>Which build indices name a scene, asked of a scratch scene list so nothing of the game runs.</summary>
+    private static Func<int, bool> SceneList(Action<SceneManager> register)
+    {
+        var scratch = new Runtime(new RuntimeOptions { StrictHooks = true });
+        register(scratch.Scenes);
+        return scratch.Scenes.HasScene;
+    }
+}
