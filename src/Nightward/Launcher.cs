@@ -71,7 +71,8 @@ internal static class Launcher
 
         string logPath = context.LogPath ?? AppPaths.DefaultLogFile();
         using var logFile = new FileLogSink(logPath);
-        var log = new Log(new WriterLogSink(err), logFile);
+        // Headless runs are silent and windowless by design; stderr keeps to what went wrong.
+        var log = new Log(new WriterLogSink(err) { MinimumLevel = options.Headless ? LogLevel.Warning : LogLevel.Info }, logFile);
         try
         {
             var settings = StoredSettings.Open(options.SettingsPath ?? StoredSettings.DefaultPath(), log);

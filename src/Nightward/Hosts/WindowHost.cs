@@ -17,7 +17,7 @@ internal static class WindowHost
     {
         var o = run.Options;
         string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
-        if (shot is not null) Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        if (shot is not null) MakeFolderFor(shot);
         DateTime? shotBefore = shot is not null && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : null;
 
         RequireDisplay();
@@ -65,6 +65,19 @@ internal static class WindowHost
 
         if (shot is not null && (!File.Exists(shot) || File.GetLastWriteTimeUtc(shot) == shotBefore))
             throw new RunFailedException($"the screenshot {shot} was not written");
+    }
+
+    private static void MakeFolderFor(string file)
+    {
+        string folder = Path.GetDirectoryName(file)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunFailedException($"cannot save the screenshot in {folder}: {e.Message}");
+        }
     }
 
     /// <summary>The window library crashes outright when there is no display to talk to, so say it first.</summary>
