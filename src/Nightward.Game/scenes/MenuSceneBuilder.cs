@@ -1,15 +1,167 @@
-using Nightward.Engine;
+using Nightward.Game.Flow;
+using Nightward.Game.Menu;
+using Nightward.Game.Scenes.UI;
 
 namespace Nightward.Game.Scenes;
 
-/// <summary>The main menu (build index 0). Placeholder until the menu is built.</summary>
+/// <summary>
+/// The main menu (build index 0): the house on its hill at night behind the title, the play and
+/// settings buttons, the language buttons, the settings panel with the master volume, and the
+/// loading screen that takes over when play is pressed. Every text exists once per language.
+/// Enter (or the pad's south button) plays; Escape (east) leaves the settings panel.
+/// </summary>
 public sealed class MenuSceneBuilder : SceneBuilder
 {
     public override string Name => "Menu";
 
+    /// <summary>The scene the play button starts.</summary>
+    public const int PlayScene = GameSetup.OpeningScene;
+
     public override IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("Menu");
+        var manager = scene.CreateObject("Menu");
+        var loading = manager.AddComponent<LoadingLevel>();
+        var translate = manager.AddComponent<TranslateMenu>();
+        var panels = manager.AddComponent<MenuPanels>();
+        translate.number = 1;
+
+        var canvas = UiKit.Canvas(scene, "MenuCanvas").Transform;
+        BuildBackdrop(canvas);
+        yield return 0.3f;
+
+        // The title, one object per language.
+        var title = UiKit.TextPair(canvas, "Title", "Nightward", "Ночная палата", UiStyle.TitleSize, TextAlignment.MiddleLeft);
+        foreach (var t in new[] { title.English, title.Russian })
+        {
+            UiKit.Place(t, new Vector2(0f, 1f), new Vector2(150f, -150f), new Vector2(1300f, 190f), new Vector2(0f, 1f));
+            t.ShadowColor = UiStyle.Shadow;
+            t.ShadowOffset = new Vector2(4f, -5f);
+            t.Wrap = false;
+            var flicker = t.GameObject.AddComponent<MenuFlicker>();
+            flicker.depth = 0.12f;
+            flicker.speed = 0.6f;
+            flicker.dropouts = 0.14f;
+        }
+        title.Russian.FontSize = UiStyle.TitleSize * 0.82f;
+        translate.lateEng = title.Eng;
+        translate.LateRus = title.Rus;
+
+        // Main page: the buttons, then their texts on top of them.
+        var main = UiKit.Group(canvas, "MainMenu");
+        var play = UiKit.PlainButton(main.Transform, "Play", () => loading.ButtonPlay(PlayScene));
+        UiKit.Place(play, new Vector2(0f, 0.5f), new Vector2(150f, -10f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
+        play.Shortcut = Key.Enter;
+        play.GamepadShortcut = GamepadButton.South;
+        var settings = UiKit.PlainButton(main.Transform, "Settings", panels.ButtonSettings);
+        UiKit.Place(settings, new Vector2(0f, 0.5f), new Vector2(150f, -130f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
+
+        var menuEng = UiKit.Group(main.Transform, "MenuEng");
+        var menuRus = UiKit.Group(main.Transform, "MenuRus");
+        MainTexts(menuEng.Transform, "He is still in the house.", "Play", "Settings");
+        MainTexts(menuRus.Transform, "Он всё ещё в доме.", "Играть", "Настройки");
+        menuRus.SetActive(false);
+        translate.menuEng = menuEng;
+        translate.menuRus = menuRus;
+        loading.button = play.GameObject;
+        yield return 0.5f;
+
+        // Languages, always at hand in the corner; each named in its own language. A thin line
+        // under the one in use.
+        var langs = UiKit.Group(canvas, "Languages");
+        var english = UiKit.Button(langs.Transform, "English", "English", translate.ButtonEng, UiStyle.SmallSize);
+        UiKit.Place(english, new Vector2(1f, 0f), new Vector2(-330f, 60f), new Vector2(240f, 70f), new Vector2(1f, 0f));
+        var russian = UiKit.Button(langs.Transform, "Russian", "Русский", translate.ButtonRus, UiStyle.SmallSize);
+        UiKit.Place(russian, new Vector2(1f, 0f), new Vector2(-70f, 60f), new Vector2(240f, 70f), new Vector2(1f, 0f));
+        var mark = langs.AddComponent<LanguagePair>();
+        mark.eng = Underline(english.Transform);
+        mark.rus = Underline(russian.Transform);
+        mark.rus.SetActive(false);
+
+        // Settings panel: the master volume and the way back.
+        var panelFace = UiKit.FramedPanel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(980f, 560f));
+        var panel = panelFace.Transform.Parent!.GameObject;
+        var volume = UiKit.Slider(panelFace.Transform, "Volume", 0f, 1f, 1f);
+        UiKit.Place(volume, new Vector2(0.5f, 0.5f), new Vector2(150f, 10f), new Vector2(520f, 44f));
+        translate.slider = volume;
+        var back = UiKit.PlainButton(panelFace.Transform, "Back", panels.ButtonBack);
+        UiKit.Place(back, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
+        back.Shortcut = Key.Escape;
+        back.GamepadShortcut = GamepadButton.East;
+        var setEng = UiKit.Group(panelFace.Transform, "SettingsEng");
+        var setRus = UiKit.Group(panelFace.Transform, "SettingsRus");
+        SettingsTexts(setEng.Transform, "Settings", "Volume", "Back");
+        SettingsTexts(setRus.Transform, "Настройки", "Громкость", "Назад");
+        setRus.SetActive(false);
+        translate.setingsEng = setEng;
+        translate.settingsRus = setRus;
+        panel.SetActive(false);
+        panels.mainMenu = main;
+        panels.settingsPanel = panel;
+
+        // The loading screen covers everything once play is pressed.
+        var screen = UiKit.LoadingScreen(canvas);
+        loading.loadingScreen = screen.Root;
+        loading.slider = screen.Slider;
+        loading.text = screen.Label;
         yield return 1f;
+    }
+
+    private static void BuildBackdrop(Transform canvas)
+    {
+        var back = UiKit.Panel(canvas, "Background", Color.White);
+        back.Texture = MenuArt.Night;
+        back.RaycastTarget = false;
+
+        // The lit window's light falters like a candle behind the glass.
+        var glow = UiKit.Element(back.Transform, "WindowGlow");
+        UiKit.Place(glow, MenuArt.LitWindow, Vector2.Zero, new Vector2(150f, 150f));
+        var glowImg = glow.AddComponent<Image>();
+        glowImg.Shape = UiShape.Circle;
+        glowImg.Color = new Color(0.9f, 0.55f, 0.2f, 0.12f);
+        glowImg.RaycastTarget = false;
+        var flicker = glow.AddComponent<MenuFlicker>();
+        flicker.baseAlpha = 0.12f;
+        flicker.depth = 0.7f;
+        flicker.speed = 3f;
+        flicker.phase = 4.2f;
+
+        // A blood-red smear of light low on the left, under the words.
+        var haze = UiKit.Element(canvas, "Haze");
+        UiKit.Place(haze, new Vector2(0f, 0.5f), new Vector2(-200f, -40f), new Vector2(1400f, 900f));
+        var hazeImg = haze.AddComponent<Image>();
+        hazeImg.Shape = UiShape.Circle;
+        hazeImg.Color = new Color(0.35f, 0.02f, 0.02f, 0.07f);
+        hazeImg.RaycastTarget = false;
+    }
+
+    private static void MainTexts(Transform group, string tagline, string play, string settings)
+    {
+        var tag = UiKit.Label(group, "Tagline", tagline, UiStyle.BodySize, TextAlignment.MiddleLeft, UiStyle.TextDim);
+        UiKit.Place(tag, new Vector2(0f, 1f), new Vector2(158f, -350f), new Vector2(1200f, 60f), new Vector2(0f, 1f));
+        var p = UiKit.Label(group, "PlayLabel", play, UiStyle.ButtonTextSize);
+        UiKit.Place(p, new Vector2(0f, 0.5f), new Vector2(150f, -10f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
+        var s = UiKit.Label(group, "SettingsLabel", settings, UiStyle.ButtonTextSize);
+        UiKit.Place(s, new Vector2(0f, 0.5f), new Vector2(150f, -130f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
+    }
+
+    private static void SettingsTexts(Transform group, string heading, string volume, string back)
+    {
+        var h = UiKit.Label(group, "Heading", heading, UiStyle.HeadingSize);
+        UiKit.Place(h, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f), new Vector2(0.5f, 1f));
+        h.ShadowColor = UiStyle.Shadow;
+        var v = UiKit.Label(group, "VolumeLabel", volume, UiStyle.BodySize, TextAlignment.MiddleLeft);
+        UiKit.Place(v, new Vector2(0.5f, 0.5f), new Vector2(-400f, 10f), new Vector2(320f, 60f), new Vector2(0f, 0.5f));
+        var b = UiKit.Label(group, "BackLabel", back, UiStyle.ButtonTextSize);
+        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
+    }
+
+    private static GameObject Underline(Transform button)
+    {
+        var line = UiKit.Element(button, "Selected");
+        UiKit.Place(line, new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(160f, 4f));
+        var img = line.AddComponent<Image>();
+        img.Color = UiStyle.Accent;
+        img.RaycastTarget = false;
+        return line;
     }
 }

@@ -1,15 +1,30 @@
-using Nightward.Engine;
+using Nightward.Game.Flow;
+using Nightward.Game.Scenes.UI;
 
 namespace Nightward.Game.Scenes;
 
-/// <summary>The opening (build index 1). Placeholder: goes straight on to the house.</summary>
+/// <summary>
+/// The opening (build index 1). Until the opening scenes are made it is a black screen whose
+/// loading screen starts loading the house at once, so the house builds behind a moving bar.
+/// </summary>
 public sealed class OpeningSceneBuilder : SceneBuilder
 {
     public override string Name => "Opening";
 
     public override IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("Opening");
+        var canvas = UiKit.Canvas(scene, "OpeningCanvas").Transform;
+        UiKit.Panel(canvas, "Black", Color.Black).RaycastTarget = false;
+        var screen = UiKit.LoadingScreen(canvas);
+
+        var opening = scene.CreateObject("Opening");
+        var loading = opening.AddComponent<LoadingLevel>();
+        loading.loadingScreen = screen.Root;
+        loading.slider = screen.Slider;
+        loading.text = screen.Label;
+        var go = opening.AddComponent<AutoLoad>();
+        go.loading = loading;
+        go.sceneIndex = GameSetup.HouseScene;
         yield return 1f;
     }
 }
