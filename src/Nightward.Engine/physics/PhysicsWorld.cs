@@ -1,96 +1,107 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
 
 namespace Nightward.Engine.Physics;
 
 /// <summary>
-/// The physics of one scene, on Jitter2. PLACEHOLDER: the full layer (colliders, bodies, the
-/// character controller, casts, triggers) is being built; this file fixes the API shape.
+/// The physics of one scene, on Jitter2: colliders, rigid bodies, the character controllers,
+/// ray and sphere casts, trigger volumes and the collision hook.
 /// </summary>
+/// <remarks>
+/// <para>Everything runs on the main thread. The runtime calls <see cref="Step"/> once per fixed
+/// step (0.02 s of scaled time), after the physics-step hooks and routines, then
+/// <see cref="DispatchEvents"/>, which delivers the trigger and collision hooks recorded by the
+/// step. No game hook runs inside the simulation.</para>
+/// <para>Casts see the world as of the last step, plus colliders and bodies that entered since.
+/// They allocate nothing: results are structs and buffers are the caller's.</para>
+/// <para>The native world is made when the first collider or body enters, so scenes without
+/// physics cost nothing.</para>
+/// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    private World? _world;
+    private bool _disposed;
+    private int _nextId;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+        _sweepPre = SweepPreFilter;
+        _sweepPost = SweepPostFilter;
+        _controllerPre = ControllerPreFilter;
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        _filter = new PairFilter();
+    }
 
     public Scene Scene { get; }
 
-    /// <summary>World gravity, units per second squared.</summary>
+    /// <summary>World gravity, units per second squared. Default (0, -9.81, 0).</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Whether ray and sphere casts hit trigger volumes by default (the game keeps this off).</summary>
+    /// <summary>Whether ray and sphere casts hit trigger volumes when a cast says
+    /// <see cref="QueryTriggerInteraction.UseGlobal"/>. The game keeps this off.</summary>
     public bool QueriesHitTriggers { get; set; }
 
-    internal void Step(float dt) { }
+    /// <summary>Number of colliders in the world.</summary>
+    public int ColliderCount => _colliders.Count;
 
-    internal void DispatchEvents() { }
+    /// <summary>Number of rigid bodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
 
-    /// <summary>Casts a ray; the nearest hit within <paramref name="maxDistance"/> counts.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds: follows moved transforms,
+    /// steps Jitter, writes dynamic bodies back to their transforms and records trigger and
+    /// collision events for <see cref="DispatchEvents"/>.</summary>
+    internal void Step(float dt)
     {
-        hit = default;
-        return false;
+        if (_world is null || _disposed || !(dt > 0f)) return;
+        _stepDt = dt;
+        FlushDirtyShapes();
+        SyncBeforeStep(dt);
+        var g = Gravity;
+        _world.Gravity = Rigidbody.Finite(g) ? g : Vector3.Zero;
+        _world.Step(dt, false);
+        SyncAfterStep();
+        DetectTriggers();
     }
 
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
-
-    /// <summary>Sweeps a sphere; the nearest hit counts.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    /// <summary>Frees the native world. Later calls into the world do nothing.</summary>
+    public void Dispose()
     {
-        hit = default;
-        return false;
+        if (_disposed) return;
+        _disposed = true;
+        _world?.Dispose();
+        _world = null;
+        _colliders.Clear();
+        _ownBodies.Clear();
+        _attachedTriggers.Clear();
+        _movers.Clear();
+        _bodies.Clear();
+        _events.Clear();
     }
 
-    public void Dispose() { }
+    private World EnsureWorld()
+    {
+        if (_world is not null) return _world;
+        if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld), "the scene's physics has been shut down");
+        _world = new World
+        {
+            BroadPhaseFilter = _filter,
+            AllowDeactivation = true,
+        };
+        return _world;
+    }
+
+    /// <summary>Keeps triggers out of the contact solver: they only report overlaps.</summary>
+    private sealed class PairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+            => proxyA is IColliderShape a && proxyB is IColliderShape b && !a.Collider.IsTrigger && !b.Collider.IsTrigger;
+    }
+
+    private readonly PairFilter _filter;
+    private float _stepDt = Time.FixedStep;
 }
-
-/// <summary>Whether a query hits trigger volumes.</summary>
-public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
-
-/// <summary>A ray: origin and unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
-/// <summary>What a cast hit.</summary>
-public struct RaycastHit
-{
-    public Collider Collider;
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
-
-    public readonly GameObject GameObject => Collider.GameObject;
-    public readonly Transform Transform => Collider.Transform;
-    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-}
-
-/// <summary>A rigid body touching something, as the collision hook receives it.</summary>
-public sealed class Collision
-{
-    public Collider Collider { get; internal set; } = null!;
-    public Vector3 RelativeVelocity { get; internal set; }
-    public Vector3 ContactPoint { get; internal set; }
-    public Vector3 ContactNormal { get; internal set; }
-    public GameObject GameObject => Collider.GameObject;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-}
-
-/// <summary>A collider the character controller touched during a move.</summary>
-public sealed class ControllerColliderHit
-{
-    public CharacterController Controller { get; internal set; } = null!;
-    public Collider Collider { get; internal set; } = null!;
-    public Vector3 Point { get; internal set; }
-    public Vector3 Normal { get; internal set; }
-    public Vector3 MoveDirection { get; internal set; }
-    public float MoveLength { get; internal set; }
-    public GameObject GameObject => Collider.GameObject;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-}
-
-/// <summary>Which sides the character controller touched during its last move.</summary>
-[Flags]
-public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }

@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Nightward.Engine.Physics;
+
+public sealed partial class CharacterController
+{
+    // A skin below this would let sweeps start inside what the capsule rests on.
+    private const float MinSkin = 0.002f;
+    private const int SlideIterations = 4;
+
+    private struct PendingHit
+    {
+        public Collider Collider;
+        public Vector3 Point;
+        public Vector3 Normal;
+        public float MoveLength;
+    }
+
+    private List<PendingHit> _hits = new();
+    private ControllerColliderHit _hit = new();
+    private bool _dispatching;
+    private float _travelled;
+
+    /// <summary>
+    /// Moves the capsule by <paramref name="motion"/> (world units), sliding along what it touches.
+    /// </summary>
+    /// <remarks>
+    /// The move runs in three passes: up (the upward part of the motion, plus the step offset when
+    /// walking on the ground), sideways with up to four slides along walls and walkable slopes, and
+    /// down (the downward part plus the lift). Surfaces steeper than <see cref="SlopeLimit"/> are
+    /// walls to the sideways pass and slides to the downward one. A move that would end more than
+    /// <see cref="StepOffset"/> above where it started (beyond the motion's own rise) is made again
+    /// without climbing, so higher steps block. The move records its <see cref="CollisionFlags"/>,
+    /// <see cref="IsGrounded"/> and <see cref="Velocity"/>, then sends <c>OnControllerColliderHit</c>
+    /// to this object once for each collider touched, before it returns. A controller that is not
+    /// running does not move. A motion with NaN or infinite parts is treated as no motion.
+    /// </remarks>
+    /// <returns>The collision flags of this move.</returns>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var world = World;
+        if (world is null || !IsActiveAndEnabled) return CollisionFlags.None;
+        if (!Rigidbody.Finite(motion)) motion = Vector3.Zero;
+
+        world.PrepareController(this);
+        WorldPose(out Vector3 start, out _);
+        float skin = MathF.Max(_skinWidth, MinSkin);
+        _hits.Clear();
+        _travelled = 0f;
+
+        Vector3 pos = start;
+        world.DepenetrateController(this, ref pos, skin);
+        Vector3 from = pos;
+
+        float up = MathF.Max(motion.Y, 0f);
+        float down = MathF.Max(-motion.Y, 0f);
+        Vector3 side = new(motion.X, 0f, motion.Z);
+        bool hasSide = side.LengthSquared() > 1e-12f;
+        float step = hasSide && IsGrounded ? _stepOffset : 0f;
+
+        CollisionFlags flags = RunPasses(world, ref pos, up, down, side, step, climb: true, skin);
+        if (pos.Y - from.Y - up > _stepOffset + 1e-3f)
+        {
+            // Climbed something higher than a step (an edge or a slope taken in one go): walk again
+            // with every obstacle a wall.
+            pos = from;
+            _hits.Clear();
+            _travelled = 0f;
+            flags = RunPasses(world, ref pos, up, down, side, 0f, climb: false, skin);
+        }
+
+        Vector3 moved = pos - start;
+        if (moved != Vector3.Zero) Transform.Position += moved;
+        world.PlaceController(this);
+
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        float dt = Time.DeltaTime;
+        Velocity = dt > 0f ? (pos - from) / dt : Vector3.Zero;
+
+        DispatchHits(motion);
+        return flags;
+    }
+
+    private CollisionFlags RunPasses(PhysicsWorld world, ref Vector3 pos, float up, float down, Vector3 side, float step, bool climb, float skin)
+    {
+        CollisionFlags flags = CollisionFlags.None;
+        float lifted = 0f;
+        float lift = up + step;
+        if (lift > 0f)
+        {
+            float moved = SweepStraight(world, ref pos, Vector3.UnitY, lift, skin, out var hit, out bool touched);
+            if (touched && moved < up - 1e-5f)
+            {
+                flags |= CollisionFlags.Above;
+                Record(hit);
+            }
+            lifted = MathF.Max(0f, moved - up);
+        }
+        if (side != Vector3.Zero) flags |= SlideSideways(world, ref pos, side, climb, skin);
+        float drop = lifted + down;
+        if (drop > 0f) flags |= SlideDown(world, ref pos, drop, skin);
+        return flags;
+    }
+
+    private float SweepStraight(PhysicsWorld world, ref Vector3 pos, Vector3 dir, float distance, float skin, out PhysicsWorld.SweepHit hit, out bool touched)
+    {
+        touched = world.SweepController(this, pos, dir, distance + skin, out hit);
+        float travel = touched ? Math.Clamp(hit.Distance - skin, 0f, distance) : distance;
+        pos += dir * travel;
+        _travelled += travel;
+        return travel;
+    }
+
+    private CollisionFlags SlideSideways(PhysicsWorld world, ref Vector3 pos, Vector3 motion, bool climb, float skin)
+    {
+        CollisionFlags flags = CollisionFlags.None;
+        float cosLimit = MathF.Cos(_slopeLimit * (MathF.PI / 180f));
+        Vector3 remaining = motion;
+        for (int i = 0; i < SlideIterations; i++)
+        {
+            float d = remaining.Length();
+            if (d < 1e-6f) break;
+            Vector3 dir = remaining / d;
+            float travel = SweepStraight(world, ref pos, dir, d, skin, out var hit, out bool touched);
+            if (!touched) break;
+            Record(hit);
+
+            Vector3 n = hit.Normal;
+            bool walkable = n.Y >= cosLimit && n.Y > 1e-3f;
+            Vector3 slideNormal;
+            if (walkable) flags |= CollisionFlags.Below;
+            else flags |= n.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+            if (climb && walkable)
+            {
+                slideNormal = n;
+            }
+            else
+            {
+                // Walls and steep slopes: slide along them without gaining height.
+                slideNormal = new Vector3(n.X, 0f, n.Z);
+                float len = slideNormal.Length();
+                if (len < 1e-4f) break;
+                slideNormal /= len;
+            }
+            remaining = dir * (d - travel);
+            remaining -= slideNormal * Vector3.Dot(remaining, slideNormal);
+            if (!climb) remaining.Y = 0f;
+            if (Vector3.Dot(remaining, motion) <= 1e-7f) break;
+        }
+        return flags;
+    }
+
+    private CollisionFlags SlideDown(PhysicsWorld world, ref Vector3 pos, float drop, float skin)
+    {
+        CollisionFlags flags = CollisionFlags.None;
+        float cosLimit = MathF.Cos(_slopeLimit * (MathF.PI / 180f));
+        Vector3 remaining = new(0f, -drop, 0f);
+        for (int i = 0; i < SlideIterations; i++)
+        {
+            float d = remaining.Length();
+            if (d < 1e-6f) break;
+            Vector3 dir = remaining / d;
+            float travel = SweepStraight(world, ref pos, dir, d, skin, out var hit, out bool touched);
+            if (!touched) break;
+            Record(hit);
+
+            Vector3 n = hit.Normal;
+            flags |= n.Y > 1e-3f ? CollisionFlags.Below : CollisionFlags.Sides;
+            if (n.Y >= cosLimit) break; // standing on walkable ground
+            // Too steep to stand on: slide down along it.
+            remaining = dir * (d - travel);
+            remaining -= n * Vector3.Dot(remaining, n);
+            if (remaining.Y > -1e-6f) break;
+        }
+        return flags;
+    }
+
+    private void Record(in PhysicsWorld.SweepHit hit)
+    {
+        for (int i = 0; i < _hits.Count; i++)
+            if (ReferenceEquals(_hits[i].Collider, hit.Collider)) return;
+        _hits.Add(new PendingHit { Collider = hit.Collider, Point = hit.Point, Normal = hit.Normal, MoveLength = _travelled });
+    }
+
+    private void DispatchHits(Vector3 motion)
+    {
+        // A hook that moves this controller again gets its move, but not a second round of hits.
+        if (_hits.Count == 0 || _dispatching) return;
+        if (!GameObjectListensForHits()) return;
+        _dispatching = true;
+        try
+        {
+            float len = motion.Length();
+            Vector3 dir = len > 1e-9f ? motion / len : Vector3.Zero;
+            for (int i = 0; i < _hits.Count; i++)
+            {
+                var h = _hits[i];
+                if (!h.Collider.IsInWorld || !IsActiveAndEnabled) continue;
+                _hit.Controller = this;
+                _hit.Collider = h.Collider;
+                _hit.Point = h.Point;
+                _hit.Normal = h.Normal;
+                _hit.MoveDirection = dir;
+                _hit.MoveLength = h.MoveLength;
+                Scene.SendControllerHit(GameObject, _hit);
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+        }
+    }
+
+    private bool GameObjectListensForHits()
+    {
+        var comps = GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if ((comps[i].Hooks & HookMask.ControllerHit) != 0) return true;
+        return false;
+    }
+}
