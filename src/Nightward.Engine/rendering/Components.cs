@@ -125,9 +125,7 @@ public sealed class Camera : Component
     /// Returns false when no component on the camera takes images.</summary>
     public bool SendRenderImage(RenderTexture source, RenderTexture? destination)
     {
-        bool any = false;
-        foreach (var c in GameObject.Components)
-            if ((c.Hooks & HookMask.RenderImage) != 0 && c.IsActiveAndEnabled) { any = true; break; }
+        bool any = WantsRenderImage;
         if (any) Send(HookMask.RenderImage, source, destination);
         return any;
     }
@@ -137,8 +135,10 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var c in GameObject.Components)
-                if ((c.Hooks & HookMask.RenderImage) != 0 && c.IsActiveAndEnabled) return true;
+            // Indexed: the renderer asks every frame, and foreach over the interface would box.
+            var comps = GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if ((comps[i].Hooks & HookMask.RenderImage) != 0 && comps[i].IsActiveAndEnabled) return true;
             return false;
         }
     }
