@@ -1,0 +1,86 @@
+using Nightward.Engine;
+using Nightward.Engine.Audio;
+using Nightward.Raylib.Audio;
+using Nightward.Raylib.Input;
+using Nightward.Raylib.Rendering;
+
+namespace Nightward.Raylib;
+
+/// <summary>
+/// The desktop platform: a native window with OpenGL 3.3 rendering, keyboard, mouse, touch and
+/// gamepad input, and the sound device. The executable opens one, hands <see cref="Input"/>,
+/// <see cref="Renderer"/> and <see cref="Audio"/> to the engine's runtime, and runs frames of
+/// <see cref="FrameTime"/> until <see cref="CloseRequested"/>. One per process; all calls on the
+/// thread that opened it.
+/// </summary>
+public sealed class RaylibPlatform : IDisposable
+{
+    private readonly RaylibWindow _window;
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibInput _input;
+    private readonly IAudioOutput _audio;
+    private bool _disposed;
+
+    private RaylibPlatform(RaylibWindow window, RaylibRenderer renderer, RaylibInput input, IAudioOutput audio)
+    {
+        _window = window;
+        _renderer = renderer;
+        _input = input;
+        _audio = audio;
+    }
+
+    /// <summary>Opens the window (and the sound device, or a silent stand-in when there is none).</summary>
+    /// <exception cref="PlatformUnavailableException">No display, or no usable OpenGL 3.3.</exception>
+    public static RaylibPlatform Open(WindowOptions options, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        var window = RaylibWindow.Open(options, log);
+        RaylibRenderer? renderer = null;
+        try
+        {
+            renderer = new RaylibRenderer(window, log);
+            var input = new RaylibInput(window);
+            var audio = RaylibAudioOutput.Open(log);
+            return new RaylibPlatform(window, renderer, input, audio);
+        }
+        catch
+        {
+            renderer?.Dispose();
+            window.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Reads the window's input at the start of each frame.</summary>
+    public IPlatformInput Input => _input;
+
+    /// <summary>Draws each frame (cameras, effects, UI) and shows it.</summary>
+    public IRenderer Renderer => _renderer;
+
+    /// <summary>The sound device; <see cref="IAudioOutput.IsAvailable"/> is false when the game plays silently.</summary>
+    public IAudioOutput Audio => _audio;
+
+    /// <summary>The player closed the window (or the system asked it to close).</summary>
+    public bool CloseRequested => _window.CloseRequested;
+
+    /// <summary>Seconds the last frame took, from one shown frame to the next.</summary>
+    public float FrameTime => _window.FrameTime;
+
+    /// <summary>Saves the next rendered frame as a PNG at <paramref name="path"/> (any directory;
+    /// missing folders are created). A failure is logged, not thrown.</summary>
+    public void RequestScreenshot(string path) => _window.RequestScreenshot(path);
+
+    /// <summary>Draw calls and lights of the last frame, for measurements.</summary>
+    public (int DrawCalls, int ViewLights) LastFrameStats => (_renderer.LastDrawCalls, _renderer.LastViewLights);
+
+    /// <summary>Closes the sound device and the window and frees everything on the GPU.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        _audio.Dispose();
+        _window.Dispose();
+    }
+}

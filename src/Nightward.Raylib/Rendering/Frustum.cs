@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Nightward.Raylib.Rendering;
+
+/// <summary>The six planes of a view, taken from its view-projection matrix; inside is positive.</summary>
+internal struct Frustum
+{
+    private Vector4 _left, _right, _bottom, _top, _near, _far;
+
+    /// <summary>Planes of <paramref name="viewProj"/> in System.Numerics' row-vector form (clip = v * M).</summary>
+    public static Frustum FromViewProjection(in Matrix4x4 m)
+    {
+        // Columns of the row-vector matrix are the rows of the usual clip-space matrix.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return new Frustum
+        {
+            _left = Normalize(c4 + c1),
+            _right = Normalize(c4 - c1),
+            _bottom = Normalize(c4 + c2),
+            _top = Normalize(c4 - c2),
+            _near = Normalize(c4 + c3),
+            _far = Normalize(c4 - c3),
+        };
+    }
+
+    private static Vector4 Normalize(Vector4 p)
+    {
+        float len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 1e-12f ? p / len : p;
+    }
+
+    /// <summary>True when the sphere may be seen (touches or lies inside every plane).</summary>
+    public readonly bool Intersects(Vector3 center, float radius)
+    {
+        return Dist(_left, center) >= -radius && Dist(_right, center) >= -radius
+            && Dist(_bottom, center) >= -radius && Dist(_top, center) >= -radius
+            && Dist(_near, center) >= -radius && Dist(_far, center) >= -radius;
+    }
+
+    private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
+}

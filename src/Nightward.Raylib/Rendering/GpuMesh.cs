@@ -1,0 +1,200 @@
+using System.Buffers;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Nightward.Engine;
+using Raylib_cs;
+using EngineMesh = Nightward.Engine.Rendering.Mesh;
+
+namespace Nightward.Raylib.Rendering;
+
+/// <summary>
+/// A mesh on the GPU: one interleaved vertex buffer and 16-bit indices (or plain triangles for
+/// meshes too big for them), with the local bounding sphere kept for culling.
+/// </summary>
+internal sealed unsafe class GpuMesh
+{
+    [StructLayout(LayoutKind.Sequential, Pack = 4)]
+    private struct Vertex
+    {
+        public Vector3 Position;
+        public Vector2 UV;
+        public Vector3 Normal;
+        public uint Color;
+    }
+
+    public readonly WeakReference<EngineMesh> Owner;
+    public readonly int Generation;
+    public uint Vao, Vbo, Ebo;
+    public int Count;                 // indices (indexed) or vertices (plain) to draw
+    public bool Indexed;
+    public int Version = int.MinValue;
+    public Vector3 Center;
+    public float Radius;
+    public bool Released;
+
+    public GpuMesh(EngineMesh owner, int generation)
+    {
+        Owner = new WeakReference<EngineMesh>(owner);
+        Generation = generation;
+    }
+
+    public bool IsEmpty => Count == 0;
+
+    public readonly record struct Attributes(int Position, int TexCoord, int Normal, int Color);
+
+    /// <summary>(Re)builds the buffers from the mesh. Bad triangles (indices outside the vertex
+    /// array) are dropped and counted; missing normals, coordinates or colours get defaults.</summary>
+    public int Upload(EngineMesh mesh, Attributes at)
+    {
+        Release();
+        Released = false;
+        Version = mesh.Version;
+
+        var verts = mesh.Vertices;
+        int n = verts.Length;
+        var tris = mesh.Triangles;
+        int triCount = tris.Length / 3;
+        int dropped = 0;
+        Count = 0;
+        Indexed = n <= ushort.MaxValue + 1;
+
+        Bounds(verts, out Center, out Radius);
+        if (n == 0 || triCount == 0) return 0;
+
+        var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothNormals(verts, tris);
+        var uv = mesh.UV;
+        var colors = mesh.Colors;
+
+        int vertexCount = Indexed ? n : triCount * 3;
+        var buffer = ArrayPool<Vertex>.Shared.Rent(vertexCount);
+        var indices = Indexed ? ArrayPool<ushort>.Shared.Rent(triCount * 3) : null;
+        try
+        {
+            if (Indexed)
+            {
+                for (int i = 0; i < n; i++) buffer[i] = MakeVertex(verts, normals, uv, colors, i);
+                int k = 0;
+                for (int t = 0; t < triCount; t++)
+                {
+                    int a = tris[3 * t], b = tris[3 * t + 1], c = tris[3 * t + 2];
+                    if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) { dropped++; continue; }
+                    // Our meshes wind clockwise seen from the front; OpenGL's front faces are
+                    // counter-clockwise, so each triangle goes up reversed.
+                    indices![k++] = (ushort)a;
+                    indices[k++] = (ushort)c;
+                    indices[k++] = (ushort)b;
+                }
+                Count = k;
+            }
+            else
+            {
+                int k = 0;
+                for (int t = 0; t < triCount; t++)
+                {
+                    int a = tris[3 * t], b = tris[3 * t + 1], c = tris[3 * t + 2];
+                    if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) { dropped++; continue; }
+                    buffer[k++] = MakeVertex(verts, normals, uv, colors, a);
+                    buffer[k++] = MakeVertex(verts, normals, uv, colors, c);
+                    buffer[k++] = MakeVertex(verts, normals, uv, colors, b);
+                }
+                Count = k;
+                vertexCount = k;
+            }
+            if (Count == 0) return dropped;
+
+            Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(Vao);
+            fixed (Vertex* pv = buffer)
+                Vbo = Rlgl.LoadVertexBuffer(pv, vertexCount * sizeof(Vertex), false);
+            int stride = sizeof(Vertex);
+            Attribute(at.Position, 3, Rlgl.FLOAT, false, stride, 0);
+            Attribute(at.TexCoord, 2, Rlgl.FLOAT, false, stride, 12);
+            Attribute(at.Normal, 3, Rlgl.FLOAT, false, stride, 20);
+            Attribute(at.Color, 4, Rlgl.UNSIGNED_BYTE, true, stride, 32);
+            if (Indexed)
+                fixed (ushort* pi = indices)
+                    Ebo = Rlgl.LoadVertexBufferElement(pi, Count * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
+            return dropped;
+        }
+        finally
+        {
+            ArrayPool<Vertex>.Shared.Return(buffer);
+            if (indices is not null) ArrayPool<ushort>.Shared.Return(indices);
+        }
+    }
+
+    private static void Attribute(int location, int size, int type, bool normalized, int stride, int offset)
+    {
+        if (location < 0) return;
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
+    private static Vertex MakeVertex(Vector3[] v, Vector3[] normals, Vector2[] uv, Nightward.Engine.Color[] colors, int i)
+    {
+        uint packed = 0xFFFFFFFF;
+        if (i < colors.Length)
+        {
+            var c = colors[i];
+            packed = (uint)ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+        }
+        return new Vertex
+        {
+            Position = v[i],
+            Normal = normals[i],
+            UV = i < uv.Length ? uv[i] : Vector2.Zero,
+            Color = packed,
+        };
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static Vector3[] SmoothNormals(Vector3[] verts, int[] tris)
+    {
+        var n = new Vector3[verts.Length];
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length) continue;
+            Vector3 face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            n[a] += face; n[b] += face; n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            float len = n[i].Length();
+            n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
+        }
+        return n;
+    }
+
+    private static void Bounds(Vector3[] verts, out Vector3 center, out float radius)
+    {
+        if (verts.Length == 0) { center = Vector3.Zero; radius = 0f; return; }
+        Vector3 min = verts[0], max = verts[0];
+        for (int i = 1; i < verts.Length; i++) { min = Vector3.Min(min, verts[i]); max = Vector3.Max(max, verts[i]); }
+        center = (min + max) * 0.5f;
+        float r2 = 0f;
+        for (int i = 0; i < verts.Length; i++) r2 = Math.Max(r2, Vector3.DistanceSquared(center, verts[i]));
+        radius = MathF.Sqrt(r2);
+    }
+
+    public void Release()
+    {
+        if (Released) return;
+        if (Vao != 0) Rlgl.UnloadVertexArray(Vao);
+        if (Vbo != 0) Rlgl.UnloadVertexBuffer(Vbo);
+        if (Ebo != 0) Rlgl.UnloadVertexBuffer(Ebo);
+        Vao = Vbo = Ebo = 0;
+        Count = 0;
+        Released = true;
+    }
+
+    public void Draw()
+    {
+        if (Count == 0) return;
+        Rlgl.EnableVertexArray(Vao);
+        if (Indexed) Rlgl.DrawVertexArrayElements(0, Count, null);
+        else Rlgl.DrawVertexArray(0, Count);
+    }
+}

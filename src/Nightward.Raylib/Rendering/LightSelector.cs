@@ -1,0 +1,119 @@
+using System.Numerics;
+using Nightward.Engine.Rendering;
+
+namespace Nightward.Raylib.Rendering;
+
+/// <summary>One light as the surface shader takes it, in engine space.</summary>
+internal struct LightInfo
+{
+    public Vector3 Position;
+    public Vector3 Direction;        // where a spot or directional light shines
+    public Vector3 Color;            // colour x intensity
+    public float Range;
+    public LightType Type;
+    public float CosOuter;
+    public float CosInner;
+    public float Score;
+}
+
+/// <summary>
+/// Picks the lights worth drawing: for the view, the most relevant ones that can reach what the
+/// camera sees (directional lights and lights near the eye first); for each surface, the
+/// strongest of those whose reach touches it. Nothing is allocated after the first frames.
+/// </summary>
+internal sealed class LightSelector
+{
+    private LightInfo[] _candidates = new LightInfo[32];
+    private int _candidateCount;
+    private readonly LightInfo[] _view = new LightInfo[ShaderSources.MaxViewLights];
+    private readonly float[] _scores = new float[ShaderSources.MaxViewLights];
+
+    /// <summary>Lights chosen for the view, strongest first.</summary>
+    public int ViewCount { get; private set; }
+
+    public ref readonly LightInfo View(int i) => ref _view[i];
+
+    public void Clear() => _candidateCount = 0;
+
+    /// <summary>Offers a light; it is kept only when it gives light at all.</summary>
+    public void Add(in LightInfo light)
+    {
+        if (light.Color.X <= 0f && light.Color.Y <= 0f && light.Color.Z <= 0f) return;
+        if (light.Type != LightType.Directional && !(light.Range > 0f)) return;
+        if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
+        _candidates[_candidateCount++] = light;
+    }
+
+    /// <summary>Chooses at most <see cref="ShaderSources.MaxViewLights"/> lights for a view.</summary>
+    public void SelectForView(Vector3 eye, in Frustum frustum)
+    {
+        ViewCount = 0;
+        for (int i = 0; i < _candidateCount; i++)
+        {
+            ref LightInfo l = ref _candidates[i];
+            float strength = MathF.Max(l.Color.X, MathF.Max(l.Color.Y, l.Color.Z));
+            if (l.Type == LightType.Directional)
+            {
+                l.Score = float.MaxValue * 0.5f + strength;    // lights everything: always first
+            }
+            else
+            {
+                float dist = Vector3.Distance(eye, l.Position);
+                if (dist > l.Range && !frustum.Intersects(l.Position, l.Range)) continue;
+                // A light around the eye matters most; far ones fade in importance with distance
+                // measured in their own ranges.
+                float gap = MathF.Max(0f, dist - l.Range * 0.25f) / l.Range;
+                l.Score = strength * l.Range / (1f + gap * gap * 4f);
+                if (l.Type == LightType.Spot && dist < 1.5f) l.Score *= 4f;  // the flashlight in the hand
+            }
+            Insert(in l);
+        }
+    }
+
+    private void Insert(in LightInfo l)
+    {
+        int n = ViewCount;
+        if (n == _view.Length && l.Score <= _scores[n - 1]) return;
+        int pos = n == _view.Length ? n - 1 : n;
+        while (pos > 0 && _scores[pos - 1] < l.Score)
+        {
+            _view[pos] = _view[pos - 1];
+            _scores[pos] = _scores[pos - 1];
+            pos--;
+        }
+        _view[pos] = l;
+        _scores[pos] = l.Score;
+        if (n < _view.Length) ViewCount = n + 1;
+    }
+
+    /// <summary>Fills <paramref name="indices"/> with the view lights (strongest first) that reach a
+    /// sphere; returns how many.</summary>
+    public int SelectForObject(Vector3 center, float radius, Span<int> indices)
+    {
+        int count = 0;
+        for (int i = 0; i < ViewCount && count < indices.Length; i++)
+        {
+            ref readonly LightInfo l = ref _view[i];
+            if (l.Type != LightType.Directional)
+            {
+                Vector3 d = center - l.Position;
+                float reach = l.Range + radius;
+                float dist2 = d.LengthSquared();
+                if (dist2 > reach * reach) continue;
+                if (l.Type == LightType.Spot && !InCone(in l, d, MathF.Sqrt(dist2), radius)) continue;
+            }
+            indices[count++] = i;
+        }
+        return count;
+    }
+
+    private static bool InCone(in LightInfo l, Vector3 d, float dist, float radius)
+    {
+        if (dist <= radius) return true;
+        float cosToCenter = Vector3.Dot(d, l.Direction) / dist;
+        // Widen the cone by the angle the sphere covers as seen from the light.
+        float outer = MathF.Acos(Math.Clamp(l.CosOuter, -1f, 1f));
+        float spread = MathF.Asin(Math.Min(1f, radius / dist));
+        return cosToCenter >= MathF.Cos(MathF.Min(MathF.PI, outer + spread));
+    }
+}
