@@ -5,7 +5,7 @@ namespace Nightward.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 [Tracked]
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, Animation.IColorTarget
 {
     private Material? _material;
     private bool _ownsMaterial;
@@ -33,6 +33,13 @@ public sealed class MeshRenderer : Component
             return _material!;
         }
         set { _material = value; _ownsMaterial = true; }
+    }
+
+    /// <summary>Animations drive the colour of this renderer's own material (copied on the first change).</summary>
+    Color Animation.IColorTarget.Color
+    {
+        get => _material?.Color ?? Color.White;
+        set => Material.Color = value;
     }
 
     internal override void OnCloned()
