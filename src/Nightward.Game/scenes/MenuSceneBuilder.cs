@@ -114,14 +114,14 @@ public sealed class MenuSceneBuilder : SceneBuilder
 
         // The lit window's light falters like a candle behind the glass.
         var glow = UiKit.Element(back.Transform, "WindowGlow");
-        UiKit.Place(glow, MenuArt.LitWindow, Vector2.Zero, new Vector2(150f, 150f));
+        UiKit.Place(glow, MenuArt.LitWindow, Vector2.Zero, new Vector2(220f, 220f));
         var glowImg = glow.AddComponent<Image>();
-        glowImg.Shape = UiShape.Circle;
-        glowImg.Color = new Color(0.9f, 0.55f, 0.2f, 0.12f);
+        glowImg.Texture = MenuArt.SoftGlow;
+        glowImg.Color = new Color(1f, 0.6f, 0.25f, 0.2f);
         glowImg.RaycastTarget = false;
         var flicker = glow.AddComponent<MenuFlicker>();
-        flicker.baseAlpha = 0.12f;
-        flicker.depth = 0.7f;
+        flicker.baseAlpha = 0.2f;
+        flicker.depth = 0.6f;
         flicker.speed = 3f;
         flicker.phase = 4.2f;
 
@@ -129,8 +129,8 @@ public sealed class MenuSceneBuilder : SceneBuilder
         var haze = UiKit.Element(canvas, "Haze");
         UiKit.Place(haze, new Vector2(0f, 0.5f), new Vector2(-200f, -40f), new Vector2(1400f, 900f));
         var hazeImg = haze.AddComponent<Image>();
-        hazeImg.Shape = UiShape.Circle;
-        hazeImg.Color = new Color(0.35f, 0.02f, 0.02f, 0.07f);
+        hazeImg.Texture = MenuArt.SoftGlow;
+        hazeImg.Color = new Color(0.45f, 0.03f, 0.02f, 0.12f);
         hazeImg.RaycastTarget = false;
     }
 

@@ -15,7 +15,7 @@ public sealed class OpeningSceneBuilder : SceneBuilder
     {
         var canvas = UiKit.Canvas(scene, "OpeningCanvas").Transform;
         UiKit.Panel(canvas, "Black", Color.Black).RaycastTarget = false;
-        var screen = UiKit.LoadingScreen(canvas);
+        var screen = UiKit.LoadingScreen(canvas, active: true); // up from the first picture
 
         var opening = scene.CreateObject("Opening");
         var loading = opening.AddComponent<LoadingLevel>();

@@ -26,9 +26,43 @@ public static class MenuArt
         get { lock (Gate) return _dawn ??= Paint("ending-dawn", dawn: true); }
     }
 
+    private static readonly HouseShape NightHouse = new(0.56f, 0.705f, 0.34f, 1f);
+    private static readonly HouseShape DawnHouse = new(0.58f, 0.69f, 0.16f, 0.42f);
+    private static Texture2D? _glow;
+
     /// <summary>Where the lit window sits in the night picture, as fractions of its width and height
     /// from the bottom-left (the menu lays a flickering glow over it).</summary>
-    public static readonly Vector2 LitWindow = new(0.715f, 1f - 0.445f);
+    public static Vector2 LitWindow
+    {
+        get
+        {
+            var (u, v) = NightHouse.LitWindowCenter;
+            return new Vector2(u, 1f - v);
+        }
+    }
+
+    /// <summary>A white spot that fades to nothing at its rim: tint it for soft light and haze.</summary>
+    public static Texture2D SoftGlow
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_glow is not null) return _glow;
+                const int n = 128;
+                var t = new Texture2D(n, n, "soft-glow") { Filter = FilterMode.Bilinear, Repeat = false };
+                for (int y = 0; y < n; y++)
+                    for (int x = 0; x < n; x++)
+                    {
+                        float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                        float k = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                        t.SetPixel(x, y, new Color(1f, 1f, 1f, k * k * (3f - 2f * k)));
+                    }
+                t.Apply();
+                return _glow = t;
+            }
+        }
+    }
 
     private static Texture2D Paint(string name, bool dawn)
     {
@@ -39,9 +73,7 @@ public static class MenuArt
         Branch(tree, 0.13f * Width, 0.80f * Height, -MathF.PI / 2f + 0.05f, 0.2f * Height, 7f, 7, ref seed);
         Branch(tree, 0.36f * Width, 0.74f * Height, -MathF.PI / 2f - 0.08f, 0.09f * Height, 3f, 5, ref seed);
 
-        var house = dawn
-            ? new HouseShape(0.58f, 0.69f, 0.16f, 0.42f)
-            : new HouseShape(0.56f, 0.705f, 0.34f, 1f);
+        var house = dawn ? DawnHouse : NightHouse;
 
         for (int y = 0; y < Height; y++)
         {
@@ -194,12 +226,21 @@ public static class MenuArt
             return true;
         }
 
+        /// <summary>Centre of the lit window (fourth column, upper row), fractions of the picture from the top-left.</summary>
+        public (float U, float V) LitWindowCenter
+        {
+            get
+            {
+                float wall = 0.22f * _scale;
+                float eaves = _groundV + 0.01f - wall;
+                return (_x + _width * (3.5f / 5f), eaves + wall * 0.26f);
+            }
+        }
+
         /// <summary>The soft light the lit window throws into the night air around it, 0..1.</summary>
         public float WindowGlow(float u, float v)
         {
-            float w = _width, wall = 0.22f * _scale;
-            float eaves = _groundV + 0.01f - wall;
-            float cu = _x + w * (3.5f / 5f), cv = eaves + wall * 0.26f;
+            var (cu, cv) = LitWindowCenter;
             float dx = (u - cu) * (Width / (float)Height), dy = v - cv;
             return MathF.Exp(-(dx * dx + dy * dy) * 900f) * 0.35f;
         }
