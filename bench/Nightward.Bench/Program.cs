@@ -4,7 +4,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("no benchmarks yet");
+        bool All(string name) => args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase);
+        if (All("ui")) UiBench.Run();
         return 0;
     }
 }

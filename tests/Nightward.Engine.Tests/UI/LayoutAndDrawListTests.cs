@@ -87,26 +87,6 @@ public class LayoutAndDrawListTests
         AssertRect(new Rect(640 - 100, 360 - 80f / 3f, 200, 160f / 3f), items[1].Rect);
     }
 
-    [Fact]
-    public void TheDrawList_AllocatesNothingOnceWarm()
-    {
-        var w = new UiWorld((w, canvas) =>
-        {
-            for (int i = 0; i < 20; i++)
-            {
-                var e = UiWorld.Element(canvas, "E" + i, new Vector2(50 * i, 50), new Vector2(40, 40));
-                e.AddComponent<Image>();
-                e.AddComponent<Button>();
-                UiWorld.Element(e.Transform, "T", new Vector2(20, 20), new Vector2(40, 40)).AddComponent<Text>().Value = "x";
-            }
-        });
-        var items = new List<UiDrawItem>();
-        w.Runtime.Ui.BuildDrawList(w.Scene, items);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) w.Runtime.Ui.BuildDrawList(w.Scene, items);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     [Theory]
     [InlineData("the night is long", 10f, new[] { "the night", "is long" })]
     [InlineData("a\n\nb", 100f, new[] { "a", "", "b" })]
