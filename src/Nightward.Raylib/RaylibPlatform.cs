@@ -1,5 +1,6 @@
 using Nightward.Engine;
 using Nightward.Engine.Audio;
+using Nightward.Engine.UI;
 using Nightward.Raylib.Audio;
 using Nightward.Raylib.Input;
 using Nightward.Raylib.Rendering;
@@ -40,6 +41,7 @@ public sealed class RaylibPlatform : IDisposable
         try
         {
             renderer = new RaylibRenderer(window, log);
+            _ = renderer.Font;   // found and loaded now, so a missing font is said at start
             var input = new RaylibInput(window);
             var audio = RaylibAudioOutput.Open(log);
             return new RaylibPlatform(window, renderer, input, audio);
@@ -60,6 +62,11 @@ public sealed class RaylibPlatform : IDisposable
 
     /// <summary>The sound device; <see cref="IAudioOutput.IsAvailable"/> is false when the game plays silently.</summary>
     public IAudioOutput Audio => _audio;
+
+    /// <summary>Measures text in the font the UI is drawn with. The renderer also sets it on each
+    /// runtime it draws; hosts may set it right away (<c>runtime.Ui.TextMeasurer</c>) so layout done
+    /// before the first picture already uses it.</summary>
+    public ITextMeasurer TextMeasurer => _renderer.Font;
 
     /// <summary>The player closed the window (or the system asked it to close).</summary>
     public bool CloseRequested => _window.CloseRequested;

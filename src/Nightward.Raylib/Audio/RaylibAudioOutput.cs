@@ -34,11 +34,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         // Without a sound card ALSA writes pages to stderr from inside the native init; that says
         // nothing the one line below does not.
         using (StderrSilencer.Begin()) RL.InitAudioDevice();
-        if (!RL.IsAudioDeviceReady())
-        {
-            log.Warning("no sound device could be opened; the game plays silently");
-            return new SilentAudioOutput();
-        }
+        // The audio system says once that it plays silently; nothing more to add here.
+        if (!RL.IsAudioDeviceReady()) return new SilentAudioOutput();
 
         RL.SetAudioStreamBufferSizeDefault(BlockFrames);
         var stream = RL.LoadAudioStream(Rate, 32, 2);
@@ -72,10 +69,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
     }
 
-    private static void Fill(AudioSystem mixer, float[] block)
-    {
-        Array.Clear(block);
-    }
+    private static void Fill(AudioSystem mixer, float[] block) => mixer.Mix(block, Rate);
 
     public void Dispose()
     {
