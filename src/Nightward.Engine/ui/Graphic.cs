@@ -5,9 +5,10 @@ namespace Nightward.Engine.UI;
 /// <summary>
 /// Something a canvas draws: an <see cref="Image"/> or a <see cref="Text"/>. It fills its object's
 /// rectangle. A graphic that is a raycast target catches pointers over its rectangle, whatever its
-/// alpha (an invisible image is how a touch area is made).
+/// alpha (an invisible image is how a touch area is made). Animation clips drive its colour and
+/// alpha (hint texts fade in and out this way).
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Animation.IColorTarget
 {
     private protected Graphic() { }
 

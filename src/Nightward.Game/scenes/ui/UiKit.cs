@@ -14,6 +14,20 @@ public readonly record struct LabelledButton(Button Button, TextPair Label)
     public RectTransform Rect => Button.GameObject.GetComponent<RectTransform>()!;
 }
 
+/// <summary>A hint text: a label that stays invisible until its animator's trigger "Go" is set, then
+/// shows the message and fades it out.</summary>
+public readonly record struct Hint(Text Text, Animator Animator)
+{
+    public GameObject GameObject => Text.GameObject;
+}
+
+/// <summary>One hint in both languages, two objects; set "Go" on the one of the language number.</summary>
+public readonly record struct HintPair(Hint English, Hint Russian)
+{
+    /// <summary>The hint for a language number (1 English, 2 Russian), or null for any other number.</summary>
+    public Hint? For(int language) => language switch { 1 => English, 2 => Russian, _ => null };
+}
+
 /// <summary>The parts of a loading screen that the loading routine drives.</summary>
 public readonly record struct LoadingScreenParts(GameObject Root, Slider Slider, Text Label, TextPair Caption);
 
@@ -248,6 +262,30 @@ public static class UiKit
         slider.Value = value;
         return slider;
     }
+
+    /// <summary>
+    /// A hint text (object <paramref name="name"/>): a label filling its parent (place it
+    /// afterwards), invisible until the trigger "Go" is set on its animator, then faded in, held
+    /// and faded out by <paramref name="controller"/> (by default the standard hint timing). It
+    /// stays active the whole time, so a component can set "Go" whenever it likes; it never takes
+    /// a press.
+    /// </summary>
+    public static Hint HintText(Transform parent, string name, string value, float size = UiStyle.BodySize,
+        TextAlignment alignment = TextAlignment.MiddleCenter, AnimatorController? controller = null)
+    {
+        var text = Label(parent, name, value, size, alignment);
+        text.Alpha = 0f;
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+        var animator = text.GameObject.AddComponent<Animator>();
+        animator.Controller = controller ?? AnimatorController.HintText();
+        return new Hint(text, animator);
+    }
+
+    /// <summary>One hint in both languages: objects <paramref name="name"/>Eng and <paramref name="name"/>Rus,
+    /// both active and invisible until their "Go".</summary>
+    public static HintPair HintPair(Transform parent, string name, string english, string russian, float size = UiStyle.BodySize,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+        => new(HintText(parent, name + "Eng", english, size, alignment), HintText(parent, name + "Rus", russian, size, alignment));
 
     /// <summary>
     /// The loading screen: an opaque black panel over everything with a "Loading" caption in both
