@@ -84,7 +84,8 @@ public sealed partial class AudioSystem : IDisposable
         if (!available && !_toldSilent)
         {
             _toldSilent = true;
-            _log.Info("no sound device; playing silently");
+            string reason = _output is SilentAudioOutput silent ? silent.Reason : "the sound device is not available";
+            _log.Info($"{reason}; playing silently");
         }
         else if (available) _toldSilent = false;
 

@@ -23,6 +23,16 @@ public interface IAudioOutput : IDisposable
 /// <summary>No sound device: voices still advance with time, nothing is heard.</summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
+    /// <summary>Headless play: there is no device to want.</summary>
+    public SilentAudioOutput() : this("no sound device") { }
+
+    /// <param name="reason">Why there is no sound, for the one log line the audio system writes
+    /// ("no sound device could be opened"): the backend need not log it itself.</param>
+    public SilentAudioOutput(string reason) => Reason = reason;
+
+    /// <summary>Why the game plays silently.</summary>
+    public string Reason { get; }
+
     public bool IsAvailable => false;
 
     public int SampleRate => 44100;
