@@ -103,11 +103,10 @@ public static class Textures
             if (sx == 22 || sx == 0) c = Shade(c, 0.8f);
             float n = Fbm(x, y, 8, 3, 3.1f);
             c = Shade(c, 0.85f + 0.3f * n);
-            // Damp rising from the skirting (bottom of the texture) and long drips.
-            float damp = MathF.Max(0, (y - 170) / 86f) * Fbm(x, y, 4, 3, 9.2f) * 1.4f;
-            float drip = Hash(x / 6, 0, 5) > 0.93f ? MathF.Max(0, 1f - y / (90f + 120f * Hash(x / 6, 1, 5))) * 0.5f : 0f;
+            // Stains and grime; the texture repeats up the wall, so nothing here may depend on the row.
             float g = Grime(x, y, 1.3f);
-            c = Mix(c, new Color(0.16f, 0.13f, 0.09f), Math.Clamp(damp + drip + g * 0.5f, 0, 0.85f));
+            float damp = MathF.Max(0, Fbm(x, y, 2, 4, 9.2f) - 0.58f) * 2.2f;
+            c = Mix(c, new Color(0.16f, 0.13f, 0.09f), Math.Clamp(damp + g * 0.5f, 0, 0.85f));
             return c;
         });
     }

@@ -32,8 +32,10 @@ public static class HouseKit
 
     /// <summary>A wall along X (at z) or Z (at x), from a to b, from floor y0 up by height, with
     /// gaps for the doorways that lie on it. Above each gap a lintel closes the wall to the ceiling.</summary>
+    /// <param name="interiorSide">+1 or −1: the side of the wall (along the other axis) the room lies on;
+    /// skirting boards go along that face of every floor-level piece. 0 for none.</param>
     public static void Wall(House h, string room, WallAxis axis, float at, float a, float b, float y0, float height,
-        Material material, IEnumerable<Doorway>? gaps = null)
+        Material material, IEnumerable<Doorway>? gaps = null, int interiorSide = 0)
     {
         var cuts = new List<(float From, float To, float Top)>();
         if (gaps is not null)
@@ -52,11 +54,30 @@ public static class HouseKit
         int part = 0;
         foreach (var (from, to, top) in cuts)
         {
-            if (from > cursor + 0.01f) Segment(h, room, axis, at, cursor, from, y0, height, material, part++);
+            if (from > cursor + 0.01f)
+            {
+                Segment(h, room, axis, at, cursor, from, y0, height, material, part++);
+                Skirting(h, room, axis, at, cursor, from, y0, interiorSide);
+            }
             if (top < height - 0.01f) Segment(h, room, axis, at, from, to, y0 + top, height - top, material, part++);
             cursor = to;
         }
-        if (b > cursor + 0.01f) Segment(h, room, axis, at, cursor, b, y0, height, material, part);
+        if (b > cursor + 0.01f)
+        {
+            Segment(h, room, axis, at, cursor, b, y0, height, material, part);
+            Skirting(h, room, axis, at, cursor, b, y0, interiorSide);
+        }
+    }
+
+    private static void Skirting(House h, string room, WallAxis axis, float at, float a, float b, float y0, int side)
+    {
+        if (side == 0) return;
+        const float ht = 0.12f, th = 0.025f;
+        float face = at + side * (HouseMap.Wall / 4 + th / 2);
+        float mid = (a + b) / 2, len = b - a;
+        var pos = axis == WallAxis.X ? new Vector3(mid, y0 + ht / 2, face) : new Vector3(face, y0 + ht / 2, mid);
+        var mesh = axis == WallAxis.X ? MeshFactory.Box(len, ht, th, 1f) : MeshFactory.Box(th, ht, len, 1f);
+        h.AddToBatch(room, Content.Materials.Skirting, mesh, Matrix4x4.CreateTranslation(pos));
     }
 
     private static void Segment(House h, string room, WallAxis axis, float at, float a, float b, float y0, float height, Material m, int part)

@@ -31,8 +31,6 @@ public sealed partial class HouseSceneBuilder
             // Ceiling.
             HouseKit.StaticBox(h, r.Name, "Ceiling", new Vector3((r.X0 + r.X1) / 2, CeilingHeight + 0.1f, (r.Z0 + r.Z1) / 2),
                 new Vector3(r.X1 - r.X0, 0.2f, r.Z1 - r.Z0), Materials.Ceiling, tile: 2f);
-            // Skirting boards, for the eye only.
-            Skirting(h, r);
             if (r.Name == "Stairwell") continue; // its floor has the stair opening
             Floor(h, r, r.X0, r.Z0, r.X1, r.Z1);
         }
@@ -64,10 +62,10 @@ public sealed partial class HouseSceneBuilder
         var m = WallMaterial(r);
         float y0 = r.Floor, ht = r.CeilingHeight;
         float t = InnerWall / 2;
-        HouseKit.Wall(h, r.Name, WallAxis.X, r.Z0 + t, r.X0, r.X1, y0, ht, m, GapsOn(WallAxis.X, r.Z0));
-        HouseKit.Wall(h, r.Name, WallAxis.X, r.Z1 - t, r.X0, r.X1, y0, ht, m, GapsOn(WallAxis.X, r.Z1));
-        HouseKit.Wall(h, r.Name, WallAxis.Z, r.X0 + t, r.Z0 + InnerWall, r.Z1 - InnerWall, y0, ht, m, GapsOn(WallAxis.Z, r.X0));
-        HouseKit.Wall(h, r.Name, WallAxis.Z, r.X1 - t, r.Z0 + InnerWall, r.Z1 - InnerWall, y0, ht, m, GapsOn(WallAxis.Z, r.X1));
+        HouseKit.Wall(h, r.Name, WallAxis.X, r.Z0 + t, r.X0, r.X1, y0, ht, m, GapsOn(WallAxis.X, r.Z0), +1);
+        HouseKit.Wall(h, r.Name, WallAxis.X, r.Z1 - t, r.X0, r.X1, y0, ht, m, GapsOn(WallAxis.X, r.Z1), -1);
+        HouseKit.Wall(h, r.Name, WallAxis.Z, r.X0 + t, r.Z0 + InnerWall, r.Z1 - InnerWall, y0, ht, m, GapsOn(WallAxis.Z, r.X0), +1);
+        HouseKit.Wall(h, r.Name, WallAxis.Z, r.X1 - t, r.Z0 + InnerWall, r.Z1 - InnerWall, y0, ht, m, GapsOn(WallAxis.Z, r.X1), -1);
 
         IEnumerable<Doorway> GapsOn(WallAxis axis, float line)
         {
@@ -84,17 +82,6 @@ public sealed partial class HouseSceneBuilder
                 }
             }
         }
-    }
-
-    private static void Skirting(House h, Room r)
-    {
-        const float ht = 0.12f, th = 0.025f;
-        float y = r.Floor + ht / 2;
-        float inset = InnerWall + th / 2;
-        HouseKit.Decor(h, r.Name, MeshFactory.Box(r.X1 - r.X0 - 2 * InnerWall, ht, th, 1f), Materials.Skirting, new Vector3((r.X0 + r.X1) / 2, y, r.Z0 + inset));
-        HouseKit.Decor(h, r.Name, MeshFactory.Box(r.X1 - r.X0 - 2 * InnerWall, ht, th, 1f), Materials.Skirting, new Vector3((r.X0 + r.X1) / 2, y, r.Z1 - inset));
-        HouseKit.Decor(h, r.Name, MeshFactory.Box(th, ht, r.Z1 - r.Z0 - 2 * InnerWall, 1f), Materials.Skirting, new Vector3(r.X0 + inset, y, (r.Z0 + r.Z1) / 2));
-        HouseKit.Decor(h, r.Name, MeshFactory.Box(th, ht, r.Z1 - r.Z0 - 2 * InnerWall, 1f), Materials.Skirting, new Vector3(r.X1 - inset, y, (r.Z0 + r.Z1) / 2));
     }
 
     private static void BuildBasement(House h)
