@@ -13,13 +13,15 @@ public sealed partial class CharacterController
         public Collider Collider;
         public Vector3 Point;
         public Vector3 Normal;
-        public float MoveLength;
+        public Vector3 At; // the capsule's centre when it touched
     }
 
     private List<PendingHit> _hits = new();
     private ControllerColliderHit _hit = new();
     private bool _dispatching;
-    private float _travelled;
+    private Vector3 _position;
+    private Vector3 _impact; // the capsule's centre at the moment of the last sweep's contact
+    private Vector3 _moveStart;
 
     /// <summary>
     /// Moves the capsule by <paramref name="motion"/> (world units), sliding along what it touches.
@@ -46,11 +48,11 @@ public sealed partial class CharacterController
         WorldPose(out Vector3 start, out _);
         float skin = MathF.Max(_skinWidth, MinSkin);
         _hits.Clear();
-        _travelled = 0f;
 
         Vector3 pos = start;
         world.DepenetrateController(this, ref pos, skin);
         Vector3 from = pos;
+        _moveStart = from;
 
         float up = MathF.Max(motion.Y, 0f);
         float down = MathF.Max(-motion.Y, 0f);
@@ -58,15 +60,15 @@ public sealed partial class CharacterController
         bool hasSide = side.LengthSquared() > 1e-12f;
         float step = hasSide && IsGrounded ? _stepOffset : 0f;
 
-        CollisionFlags flags = RunPasses(world, ref pos, up, down, side, step, climb: true, skin);
-        if (pos.Y - from.Y - up > _stepOffset + 1e-3f)
+        CollisionFlags flags = RunPasses(world, ref pos, up, down, side, step, climb: true, skin, out bool onGround);
+        float gained = pos.Y - from.Y - up;
+        if (gained > _stepOffset + 1e-3f || (gained > 1e-4f && !onGround))
         {
-            // Climbed something higher than a step (an edge or a slope taken in one go): walk again
-            // with every obstacle a wall.
+            // Climbed higher than a step, or gained height without ending on walkable ground (the
+            // lift kept against a steep slope): walk again with every obstacle a wall.
             pos = from;
             _hits.Clear();
-            _travelled = 0f;
-            flags = RunPasses(world, ref pos, up, down, side, 0f, climb: false, skin);
+            flags = RunPasses(world, ref pos, up, down, side, 0f, climb: false, skin, out _);
         }
 
         Vector3 moved = pos - start;
@@ -82,11 +84,16 @@ public sealed partial class CharacterController
         return flags;
     }
 
-    private CollisionFlags RunPasses(PhysicsWorld world, ref Vector3 pos, float up, float down, Vector3 side, float step, bool climb, float skin)
+    private CollisionFlags RunPasses(PhysicsWorld world, ref Vector3 pos, float up, float down, Vector3 side, float step, bool climb, float skin, out bool onGround)
     {
         CollisionFlags flags = CollisionFlags.None;
+        onGround = false;
+        // Contacts higher than a step above the feet are never climbed, whatever their normal
+        // (the rounded bottom meets a high step's edge at a walkable-looking angle).
+        // (The feet float a skin above the ground they stand on.)
+        float climbLimit = pos.Y - ShapeHalfLength - ShapeRadius - skin + _stepOffset + 1e-3f;
         float lifted = 0f;
-        float lift = up + step;
+        float lift = up + (step > 0f ? step + skin : 0f); // clear a step of exactly the offset by the skin
         if (lift > 0f)
         {
             float moved = SweepStraight(world, ref pos, Vector3.UnitY, lift, skin, out var hit, out bool touched);
@@ -97,22 +104,23 @@ public sealed partial class CharacterController
             }
             lifted = MathF.Max(0f, moved - up);
         }
-        if (side != Vector3.Zero) flags |= SlideSideways(world, ref pos, side, climb, skin);
+        if (side != Vector3.Zero) flags |= SlideSideways(world, ref pos, side, climb, climbLimit, skin);
         float drop = lifted + down;
-        if (drop > 0f) flags |= SlideDown(world, ref pos, drop, skin);
+        if (drop > 0f) flags |= SlideDown(world, ref pos, drop, climbLimit, skin, out onGround);
         return flags;
     }
 
     private float SweepStraight(PhysicsWorld world, ref Vector3 pos, Vector3 dir, float distance, float skin, out PhysicsWorld.SweepHit hit, out bool touched)
     {
         touched = world.SweepController(this, pos, dir, distance + skin, out hit);
+        _impact = pos + dir * hit.Distance;
         float travel = touched ? Math.Clamp(hit.Distance - skin, 0f, distance) : distance;
         pos += dir * travel;
-        _travelled += travel;
+        _position = pos;
         return travel;
     }
 
-    private CollisionFlags SlideSideways(PhysicsWorld world, ref Vector3 pos, Vector3 motion, bool climb, float skin)
+    private CollisionFlags SlideSideways(PhysicsWorld world, ref Vector3 pos, Vector3 motion, bool climb, float climbLimit, float skin)
     {
         CollisionFlags flags = CollisionFlags.None;
         float cosLimit = MathF.Cos(_slopeLimit * (MathF.PI / 180f));
@@ -127,7 +135,8 @@ public sealed partial class CharacterController
             Record(hit);
 
             Vector3 n = hit.Normal;
-            bool walkable = n.Y >= cosLimit && n.Y > 1e-3f;
+            float touchY = TouchHeight(hit);
+            bool walkable = n.Y > 1e-3f && touchY <= climbLimit && SurfaceUp(world, hit) >= cosLimit;
             Vector3 slideNormal;
             if (walkable) flags |= CollisionFlags.Below;
             else flags |= n.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
@@ -151,9 +160,10 @@ public sealed partial class CharacterController
         return flags;
     }
 
-    private CollisionFlags SlideDown(PhysicsWorld world, ref Vector3 pos, float drop, float skin)
+    private CollisionFlags SlideDown(PhysicsWorld world, ref Vector3 pos, float drop, float climbLimit, float skin, out bool onGround)
     {
         CollisionFlags flags = CollisionFlags.None;
+        onGround = false;
         float cosLimit = MathF.Cos(_slopeLimit * (MathF.PI / 180f));
         Vector3 remaining = new(0f, -drop, 0f);
         for (int i = 0; i < SlideIterations; i++)
@@ -167,8 +177,13 @@ public sealed partial class CharacterController
 
             Vector3 n = hit.Normal;
             flags |= n.Y > 1e-3f ? CollisionFlags.Below : CollisionFlags.Sides;
-            if (n.Y >= cosLimit) break; // standing on walkable ground
-            // Too steep to stand on: slide down along it.
+            float touchY = TouchHeight(hit);
+            if (n.Y > 1e-3f && touchY <= climbLimit && SurfaceUp(world, hit) >= cosLimit)
+            {
+                onGround = true; // standing on walkable ground
+                break;
+            }
+            // Too steep to stand on, or an edge higher than a step: slide down along it.
             remaining = dir * (d - travel);
             remaining -= n * Vector3.Dot(remaining, n);
             if (remaining.Y > -1e-6f) break;
@@ -176,11 +191,33 @@ public sealed partial class CharacterController
         return flags;
     }
 
+    /// <summary>
+    /// How upright the surface under a contact is (the Y of its normal). The sweep's normal is the
+    /// contact's, which on an edge leans towards the capsule; the slope limit is about the face
+    /// itself, so look straight down at it just inside the contact.
+    /// </summary>
+    private static float SurfaceUp(PhysicsWorld world, in PhysicsWorld.SweepHit hit)
+    {
+        Vector3 n = hit.Normal;
+        Vector3 inward = new(-n.X, 0f, -n.Z);
+        float len = inward.Length();
+        inward = len > 1e-4f ? inward / len : Vector3.Zero;
+        Vector3 origin = hit.Point + inward * 0.01f + Vector3.UnitY * 0.05f;
+        if (world.Raycast(origin, -Vector3.UnitY, out var probe, 0.1f, Layers.AllLayers, QueryTriggerInteraction.Ignore)
+            && probe.Collider == hit.Collider)
+            return probe.Normal.Y;
+        return n.Y;
+    }
+
+    /// <summary>Height of the last contact: on the rounded bottom it follows from the normal.</summary>
+    private float TouchHeight(in PhysicsWorld.SweepHit hit)
+        => hit.Normal.Y > 1e-2f ? _impact.Y - ShapeHalfLength - hit.Normal.Y * ShapeRadius : hit.Point.Y;
+
     private void Record(in PhysicsWorld.SweepHit hit)
     {
         for (int i = 0; i < _hits.Count; i++)
             if (ReferenceEquals(_hits[i].Collider, hit.Collider)) return;
-        _hits.Add(new PendingHit { Collider = hit.Collider, Point = hit.Point, Normal = hit.Normal, MoveLength = _travelled });
+        _hits.Add(new PendingHit { Collider = hit.Collider, Point = hit.Point, Normal = hit.Normal, At = _position });
     }
 
     private void DispatchHits(Vector3 motion)
@@ -202,7 +239,7 @@ public sealed partial class CharacterController
                 _hit.Point = h.Point;
                 _hit.Normal = h.Normal;
                 _hit.MoveDirection = dir;
-                _hit.MoveLength = h.MoveLength;
+                _hit.MoveLength = MathF.Max(0f, Vector3.Dot(h.At - _moveStart, dir));
                 Scene.SendControllerHit(GameObject, _hit);
             }
         }
