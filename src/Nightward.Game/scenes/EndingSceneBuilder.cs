@@ -33,18 +33,11 @@ public sealed class EndingSceneBuilder : SceneBuilder
         menu.Shortcut = Key.Enter;
         menu.GamepadShortcut = GamepadButton.South;
 
-        var eng = UiKit.Group(canvas, "EndingEng");
-        var rus = UiKit.Group(canvas, "EndingRus");
-        Texts(eng.Transform, "You escaped", "The night is over. For now.", "Main menu");
-        Texts(rus.Transform, "Вы сбежали", "Ночь позади. Пока что.", "Главное меню");
-        rus.SetActive(false);
-        translate.eng = eng;
-        translate.rus = rus;
+        (translate.eng, translate.rus) = UiKit.LanguageGroups(canvas, "Ending");
+        Texts(translate.eng.Transform, "You escaped", "The night is over. For now.", "Main menu");
+        Texts(translate.rus.Transform, "Вы сбежали", "Ночь позади. Пока что.", "Главное меню");
 
-        var screen = UiKit.LoadingScreen(canvas);
-        loading.loadingScreen = screen.Root;
-        loading.slider = screen.Slider;
-        loading.text = screen.Label;
+        UiKit.LoadingScreen(canvas).WireTo(loading);
         loading.button = menu.GameObject;
         yield return 1f;
     }

@@ -55,13 +55,9 @@ public sealed class MenuSceneBuilder : SceneBuilder
         var settings = UiKit.PlainButton(main.Transform, "Settings", panels.ButtonSettings);
         UiKit.Place(settings, new Vector2(0f, 0.5f), new Vector2(150f, -130f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
 
-        var menuEng = UiKit.Group(main.Transform, "MenuEng");
-        var menuRus = UiKit.Group(main.Transform, "MenuRus");
-        MainTexts(menuEng.Transform, "He is still in the house.", "Play", "Settings");
-        MainTexts(menuRus.Transform, "Он всё ещё в доме.", "Играть", "Настройки");
-        menuRus.SetActive(false);
-        translate.menuEng = menuEng;
-        translate.menuRus = menuRus;
+        (translate.menuEng, translate.menuRus) = UiKit.LanguageGroups(main.Transform, "Menu");
+        MainTexts(translate.menuEng.Transform, "He is still in the house.", "Play", "Settings");
+        MainTexts(translate.menuRus.Transform, "Он всё ещё в доме.", "Играть", "Настройки");
         loading.button = play.GameObject;
         yield return 0.5f;
 
@@ -87,22 +83,15 @@ public sealed class MenuSceneBuilder : SceneBuilder
         UiKit.Place(back, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
         back.Shortcut = Key.Escape;
         back.GamepadShortcut = GamepadButton.East;
-        var setEng = UiKit.Group(panelFace.Transform, "SettingsEng");
-        var setRus = UiKit.Group(panelFace.Transform, "SettingsRus");
-        SettingsTexts(setEng.Transform, "Settings", "Volume", "Back");
-        SettingsTexts(setRus.Transform, "Настройки", "Громкость", "Назад");
-        setRus.SetActive(false);
-        translate.setingsEng = setEng;
-        translate.settingsRus = setRus;
+        (translate.setingsEng, translate.settingsRus) = UiKit.LanguageGroups(panelFace.Transform, "Settings");
+        SettingsTexts(translate.setingsEng.Transform, "Settings", "Volume", "Back");
+        SettingsTexts(translate.settingsRus.Transform, "Настройки", "Громкость", "Назад");
         panel.SetActive(false);
         panels.mainMenu = main;
         panels.settingsPanel = panel;
 
         // The loading screen covers everything once play is pressed.
-        var screen = UiKit.LoadingScreen(canvas);
-        loading.loadingScreen = screen.Root;
-        loading.slider = screen.Slider;
-        loading.text = screen.Label;
+        UiKit.LoadingScreen(canvas).WireTo(loading);
         yield return 1f;
     }
 

@@ -15,13 +15,9 @@ public sealed class OpeningSceneBuilder : SceneBuilder
     {
         var canvas = UiKit.Canvas(scene, "OpeningCanvas").Transform;
         UiKit.Panel(canvas, "Black", Color.Black).RaycastTarget = false;
-        var screen = UiKit.LoadingScreen(canvas, active: true); // up from the first picture
-
         var opening = scene.CreateObject("Opening");
         var loading = opening.AddComponent<LoadingLevel>();
-        loading.loadingScreen = screen.Root;
-        loading.slider = screen.Slider;
-        loading.text = screen.Label;
+        UiKit.LoadingScreen(canvas, active: true).WireTo(loading); // up from the first picture
         var go = opening.AddComponent<AutoLoad>();
         go.loading = loading;
         go.sceneIndex = GameSetup.HouseScene;

@@ -82,13 +82,15 @@ public static class MenuArt
             {
                 float u = (float)x / Width;
                 float ground = 0.73f + 0.035f * MathF.Sin(u * 5.1f + 0.7f) + 0.02f * (Perlin.Noise(u * 7f, 3.3f) - 0.5f);
-                Color c;
-                if (v > ground) c = Color.Lerp(Silhouette(dawn), new Color(0.004f, 0.004f, 0.006f), Mathf.Clamp01((v - ground) * 4f));
-                else if (!house.Covers(u, v, out c, dawn))
+                Color c = default;
+                // The hill's edge is blended over a pixel so it does not stair-step when enlarged.
+                float hill = Mathf.Clamp01((v - ground) * Height + 0.5f);
+                if (hill < 1f && !house.Covers(u, v, out c, dawn))
                 {
                     c = Sky(u, v, dawn);
                     if (!dawn) c += new Color(0.5f, 0.3f, 0.1f, 0f) * house.WindowGlow(u, v);
                 }
+                if (hill > 0f) c = Color.Lerp(c, Color.Lerp(Silhouette(dawn), new Color(0.004f, 0.004f, 0.006f), Mathf.Clamp01((v - ground) * 4f)), hill);
                 float branch = tree[y * Width + x];
                 if (branch > 0f && v <= ground + 0.01f) c = Color.Lerp(c, Silhouette(dawn), branch);
                 c = Fog(c, u, v, ground, dawn);
@@ -254,7 +256,7 @@ public static class MenuArt
         int children = 2 + (int)(Next(ref seed) * 1.6f);
         for (int i = 0; i < children; i++)
         {
-            float spread = (Next(ref seed) - 0.5f) * 1.5f;
+            float spread = (Next(ref seed) - 0.5f) * (depth >= 6 ? 0.6f : 1.5f); // the trunk forks narrowly, the crown wide
             float shrink = 0.62f + Next(ref seed) * 0.18f;
             Branch(mask, x2, y2, angle + spread, length * shrink, MathF.Max(0.8f, thickness * 0.64f), depth - 1, ref seed);
         }

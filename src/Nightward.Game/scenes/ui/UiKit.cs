@@ -29,7 +29,16 @@ public readonly record struct HintPair(Hint English, Hint Russian)
 }
 
 /// <summary>The parts of a loading screen that the loading routine drives.</summary>
-public readonly record struct LoadingScreenParts(GameObject Root, Slider Slider, Text Label, TextPair Caption);
+public readonly record struct LoadingScreenParts(GameObject Root, Slider Slider, Text Label, TextPair Caption)
+{
+    /// <summary>Hands the panel, the bar and the label to a loading routine.</summary>
+    public void WireTo(Flow.LoadingLevel loading)
+    {
+        loading.loadingScreen = Root;
+        loading.slider = Slider;
+        loading.text = Label;
+    }
+}
 
 /// <summary>
 /// Builds screen UI for scene builders in the game's dark style. Every element comes with a rect
@@ -56,6 +65,17 @@ public static class UiKit
         var go = Element(parent, name);
         go.GetComponent<RectTransform>()!.Stretch();
         return go;
+    }
+
+    /// <summary>Two groups filling <paramref name="parent"/>, <paramref name="name"/>Eng and
+    /// <paramref name="name"/>Rus (hidden), for the texts of one language each; wire them to the
+    /// scene's language switcher.</summary>
+    public static (GameObject Eng, GameObject Rus) LanguageGroups(Transform parent, string name)
+    {
+        var eng = Group(parent, name + "Eng");
+        var rus = Group(parent, name + "Rus");
+        rus.SetActive(false);
+        return (eng, rus);
     }
 
     /// <summary>An empty element with a rect transform, centred in its parent, 100 × 100.</summary>
