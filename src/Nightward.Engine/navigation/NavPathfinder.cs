@@ -1,0 +1,288 @@
+using System.Numerics;
+
+namespace Nightward.Engine.Navigation;
+
+/// <summary>
+/// A* over the rectangles of a <see cref="NavField"/> and the funnel that pulls the corridor
+/// tight into corners. All working sets are kept between queries and reused: a query allocates
+/// nothing once the arrays have grown to the size of the mesh.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    private float[] _g = Array.Empty<float>();
+    private int[] _parent = Array.Empty<int>();
+    private int[] _parentLink = Array.Empty<int>();
+    private Vector3[] _pos = Array.Empty<Vector3>();
+    private int[] _opened = Array.Empty<int>();
+    private int[] _closed = Array.Empty<int>();
+    private int _stamp;
+
+    private int[] _heapNode = new int[256];
+    private float[] _heapKey = new float[256];
+    private int _heapCount;
+
+    private readonly List<int> _corridor = new();
+    private readonly List<Vector3> _scratch = new();
+    private Vector3[] _left = new Vector3[64];
+    private Vector3[] _right = new Vector3[64];
+
+    /// <summary>Rectangles taken off the open list by the last search (for benchmarks).</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>Finds the corners from <paramref name="start"/> (on rectangle <paramref name="startRect"/>)
+    /// towards <paramref name="goal"/>. With <paramref name="goalRect"/> -1 or out of reach, the path
+    /// ends at the reachable point nearest to the goal and the result is partial.</summary>
+    public NavMeshPathStatus FindPath(NavField f, Vector3 start, int startRect, Vector3 goal, int goalRect, List<Vector3> corners)
+    {
+        corners.Clear();
+        Prepare(f.RectHighWater);
+
+        int best = startRect;
+        Vector3 bestPoint = f.ClosestPointOnRect(startRect, goal);
+        float bestDist = Vector3.DistanceSquared(bestPoint, goal);
+        bool found = startRect == goalRect;
+        int expanded = 0;
+
+        if (!found)
+        {
+            Open(startRect, 0f, start, -1, -1, Vector3.Distance(start, goal));
+            while (_heapCount > 0)
+            {
+                int node = Pop();
+                if (_closed[node] == _stamp) continue;
+                _closed[node] = _stamp;
+                expanded++;
+                if (node == goalRect) { found = true; best = node; break; }
+
+                Vector3 p = f.ClosestPointOnRect(node, goal);
+                float d = Vector3.DistanceSquared(p, goal);
+                if (d < bestDist) { bestDist = d; best = node; bestPoint = p; }
+
+                ref NavRect r = ref f.Rects[node];
+                var links = f.Tiles[r.Tile].Links;
+                float g = _g[node];
+                Vector3 from = _pos[node];
+                for (int l = r.LinkStart, end = r.LinkStart + r.LinkCount; l < end; l++)
+                {
+                    NavLink link = links[l];
+                    int nb = link.To;
+                    if (_closed[nb] == _stamp) continue;
+                    Vector3 mid = (link.A + link.B) * 0.5f;
+                    float ng = g + Vector3.Distance(from, mid);
+                    float h = Vector3.Distance(mid, goal);
+                    if (nb == goalRect) { ng += h; h = 0f; }
+                    if (_opened[nb] == _stamp && ng >= _g[nb]) continue;
+                    Open(nb, ng, mid, node, l, ng + h);
+                }
+            }
+        }
+        LastExpanded = expanded;
+        _heapCount = 0;
+
+        Vector3 endPoint;
+        if (found)
+        {
+            endPoint = goalRect == startRect ? f.ClosestPointOnRect(startRect, goal) : f.ClosestPointOnRect(goalRect, goal);
+            best = goalRect;
+        }
+        else endPoint = bestPoint;
+
+        _corridor.Clear();
+        for (int n = best; ; n = _parent[n])
+        {
+            _corridor.Add(n);
+            if (n == startRect || _parent[n] < 0) break;
+        }
+        _corridor.Reverse();
+        Funnel(f, start, endPoint, corners);
+        Straighten(f, corners);
+        return found ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    private void Prepare(int nodes)
+    {
+        if (_g.Length < nodes)
+        {
+            int n = Math.Max(nodes, _g.Length * 2);
+            Array.Resize(ref _g, n);
+            Array.Resize(ref _parent, n);
+            Array.Resize(ref _parentLink, n);
+            Array.Resize(ref _pos, n);
+            Array.Resize(ref _opened, n);
+            Array.Resize(ref _closed, n);
+        }
+        if (_stamp == int.MaxValue)
+        {
+            Array.Clear(_opened);
+            Array.Clear(_closed);
+            _stamp = 0;
+        }
+        _stamp++;
+        _heapCount = 0;
+    }
+
+    private void Open(int node, float g, Vector3 pos, int parent, int parentLink, float key)
+    {
+        _opened[node] = _stamp;
+        _g[node] = g;
+        _pos[node] = pos;
+        _parent[node] = parent;
+        _parentLink[node] = parentLink;
+        Push(node, key);
+    }
+
+    private void Push(int node, float key)
+    {
+        if (_heapCount == _heapNode.Length)
+        {
+            Array.Resize(ref _heapNode, _heapCount * 2);
+            Array.Resize(ref _heapKey, _heapCount * 2);
+        }
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int up = (i - 1) >> 1;
+            if (_heapKey[up] <= key) break;
+            _heapNode[i] = _heapNode[up];
+            _heapKey[i] = _heapKey[up];
+            i = up;
+        }
+        _heapNode[i] = node;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        int top = _heapNode[0];
+        int last = --_heapCount;
+        if (last > 0)
+        {
+            int node = _heapNode[last];
+            float key = _heapKey[last];
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= last) break;
+                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
+                if (_heapKey[child] >= key) break;
+                _heapNode[i] = _heapNode[child];
+                _heapKey[i] = _heapKey[child];
+                i = child;
+            }
+            _heapNode[i] = node;
+            _heapKey[i] = key;
+        }
+        return top;
+    }
+
+    /// <summary>Pulls the corridor tight: the classic funnel over the shared sides, worked in plan
+    /// (x, z); the corners keep the heights of the portal ends they sit on.</summary>
+    private void Funnel(NavField f, Vector3 start, Vector3 end, List<Vector3> corners)
+    {
+        int n = _corridor.Count + 1;
+        if (_left.Length < n)
+        {
+            Array.Resize(ref _left, Math.Max(n, _left.Length * 2));
+            Array.Resize(ref _right, _left.Length);
+        }
+        _left[0] = _right[0] = start;
+        for (int i = 1; i < _corridor.Count; i++)
+        {
+            int from = _corridor[i - 1];
+            NavLink link = f.Tiles[f.Rects[from].Tile].Links[_parentLink[_corridor[i]]];
+            // Facing across the side, the left end is the one counter-clockwise in plan.
+            bool aIsLeft = link.Side == 2 || link.Side == 1;
+            _left[i] = aIsLeft ? link.A : link.B;
+            _right[i] = aIsLeft ? link.B : link.A;
+        }
+        _left[n - 1] = _right[n - 1] = end;
+
+        corners.Add(start);
+        Vector3 apex = start, portalLeft = start, portalRight = start;
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        for (int i = 1; i < n; i++)
+        {
+            Vector3 left = _left[i], right = _right[i];
+
+            if (TriArea2(apex, portalRight, right) <= 0f)
+            {
+                if (Same(apex, portalRight) || TriArea2(apex, portalLeft, right) > 0f)
+                {
+                    portalRight = right;
+                    rightIndex = i;
+                }
+                else
+                {
+                    AddCorner(corners, portalLeft);
+                    apex = portalLeft;
+                    apexIndex = leftIndex;
+                    portalLeft = portalRight = apex;
+                    leftIndex = rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+
+            if (TriArea2(apex, portalLeft, left) >= 0f)
+            {
+                if (Same(apex, portalLeft) || TriArea2(apex, portalRight, left) < 0f)
+                {
+                    portalLeft = left;
+                    leftIndex = i;
+                }
+                else
+                {
+                    AddCorner(corners, portalRight);
+                    apex = portalRight;
+                    apexIndex = rightIndex;
+                    portalLeft = portalRight = apex;
+                    leftIndex = rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+        }
+        AddCorner(corners, end);
+        if (corners.Count == 1) corners.Add(end);
+    }
+
+    /// <summary>The funnel is tight only within the corridor A* chose; across open floor a corner
+    /// may still be cut. Keeps, from each corner, the farthest later corner in straight sight.</summary>
+    private void Straighten(NavField f, List<Vector3> corners)
+    {
+        if (corners.Count < 3) return;
+        _scratch.Clear();
+        _scratch.Add(corners[0]);
+        int i = 0;
+        while (i < corners.Count - 1)
+        {
+            int j = corners.Count - 1;
+            while (j > i + 1 && !f.CanWalkStraight(corners[i], corners[j])) j--;
+            _scratch.Add(corners[j]);
+            i = j;
+        }
+        corners.Clear();
+        corners.AddRange(_scratch);
+    }
+
+    private static void AddCorner(List<Vector3> corners, Vector3 p)
+    {
+        if (corners.Count > 0 && Vector3.DistanceSquared(corners[^1], p) < 1e-8f) return;
+        corners.Add(p);
+    }
+
+    // Twice the signed area of (a, b, c) in plan, positive when c lies clockwise of a->b.
+    private static float TriArea2(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float ax = b.X - a.X, ay = b.Z - a.Z;
+        float bx = c.X - a.X, by = c.Z - a.Z;
+        return bx * ay - ax * by;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz < 1e-8f;
+    }
+}
