@@ -204,7 +204,9 @@ public sealed class NavMeshAgent : Component
             if (wasPlaced && _hasDestination) _pathPending = true;
         }
 
-        if (_hasDestination && (_pathPending || (_pathVersion != world.Version && !_arrived)))
+        // A changed mesh may open a way that was shut (or shut the one being walked); a path
+        // walked to its very end is only planned again if it fell short of the destination.
+        if (_hasDestination && (_pathPending || (_pathVersion != world.Version && (!_arrived || _path.Status != NavMeshPathStatus.PathComplete))))
             Plan(world);
 
         Move(world, dt);
