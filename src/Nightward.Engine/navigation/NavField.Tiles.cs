@@ -257,6 +257,19 @@ internal sealed partial class NavField
         return new Vector3(x, c >= 0 ? Floor[c] : r.MinY, z);
     }
 
+    /// <summary>Squared distance from <paramref name="p"/> to a rectangle's box (its plan and the
+    /// range of its floor heights): cheap, for ranking rectangles.</summary>
+    public float DistanceSquaredToRect(int id, Vector3 p)
+    {
+        ref NavRect r = ref Rects[id];
+        float x0 = OriginX + r.X0 * CellSize, x1 = OriginX + (r.X0 + r.W) * CellSize;
+        float z0 = OriginZ + r.Z0 * CellSize, z1 = OriginZ + (r.Z0 + r.H) * CellSize;
+        float dx = p.X < x0 ? x0 - p.X : p.X > x1 ? p.X - x1 : 0f;
+        float dz = p.Z < z0 ? z0 - p.Z : p.Z > z1 ? p.Z - z1 : 0f;
+        float dy = p.Y < r.MinY ? r.MinY - p.Y : p.Y > r.MaxY ? p.Y - r.MaxY : 0f;
+        return dx * dx + dy * dy + dz * dz;
+    }
+
     /// <summary>The open rectangle under <paramref name="p"/> whose floor is within the band, or -1.</summary>
     public int RectAt(Vector3 p, float below, float above)
     {

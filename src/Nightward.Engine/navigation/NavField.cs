@@ -11,7 +11,7 @@ namespace Nightward.Engine.Navigation;
 /// </summary>
 internal sealed partial class NavField
 {
-    public const int TileCells = 16;
+    public const int TileCells = 32;
 
     // Direction order used everywhere: +X, +Z, -X, -Z.
     public static readonly int[] DirX = { 1, 0, -1, 0 };

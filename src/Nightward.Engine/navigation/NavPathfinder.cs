@@ -38,8 +38,7 @@ internal sealed class NavPathfinder
         Prepare(f.RectHighWater);
 
         int best = startRect;
-        Vector3 bestPoint = f.ClosestPointOnRect(startRect, goal);
-        float bestDist = Vector3.DistanceSquared(bestPoint, goal);
+        float bestDist = f.DistanceSquaredToRect(startRect, goal);
         bool found = startRect == goalRect;
         int expanded = 0;
 
@@ -54,9 +53,8 @@ internal sealed class NavPathfinder
                 expanded++;
                 if (node == goalRect) { found = true; best = node; break; }
 
-                Vector3 p = f.ClosestPointOnRect(node, goal);
-                float d = Vector3.DistanceSquared(p, goal);
-                if (d < bestDist) { bestDist = d; best = node; bestPoint = p; }
+                float d = f.DistanceSquaredToRect(node, goal);
+                if (d < bestDist) { bestDist = d; best = node; }
 
                 ref NavRect r = ref f.Rects[node];
                 var links = f.Tiles[r.Tile].Links;
@@ -85,7 +83,7 @@ internal sealed class NavPathfinder
             endPoint = goalRect == startRect ? f.ClosestPointOnRect(startRect, goal) : f.ClosestPointOnRect(goalRect, goal);
             best = goalRect;
         }
-        else endPoint = bestPoint;
+        else endPoint = f.ClosestPointOnRect(best, goal);
 
         _corridor.Clear();
         for (int n = best; ; n = _parent[n])
@@ -257,8 +255,10 @@ internal sealed class NavPathfinder
         int i = 0;
         while (i < corners.Count - 1)
         {
-            int j = corners.Count - 1;
-            while (j > i + 1 && !f.CanWalkStraight(corners[i], corners[j])) j--;
+            // Reach forward while the corners stay in sight: short checks first, and a check
+            // that fails does so near its start.
+            int j = i + 1;
+            while (j + 1 < corners.Count && f.CanWalkStraight(corners[i], corners[j + 1])) j++;
             _scratch.Add(corners[j]);
             i = j;
         }

@@ -20,7 +20,7 @@ public readonly record struct NavMeshBakeStats(int Sources, int Cells, int Walka
 /// <remarks>
 /// The surface is a layered grid of <see cref="CellSize"/> cells (a column holds one cell per
 /// floor, so storeys, stairs and the basement overlap freely), eroded by <see cref="AgentRadius"/>
-/// and split into rectangles per 1.6 m tile. Paths are A* over the rectangles, pulled tight by a
+/// and split into rectangles per 3.2 m tile. Paths are A* over the rectangles, pulled tight by a
 /// funnel. Obstacles change only the tiles they cover.
 /// </remarks>
 public sealed partial class NavigationWorld
