@@ -197,14 +197,14 @@ public sealed partial class PhysicsWorld
         if ((cd.UsageMask & ContactData.MaskContact0) != 0)
         {
             point = (Vector3)b1.Position + (Vector3)cd.Contact0.RelativePosition1;
-            normal = cd.Contact0.Normal; // towards body 1
+            normal = -(Vector3)cd.Contact0.Normal; // Jitter's contact normal points towards body 2
         }
         else
         {
             point = ((Vector3)b1.Position + (Vector3)b2.Position) * 0.5f;
             normal = Mathf.Normalized((Vector3)b1.Position - (Vector3)b2.Position);
         }
-        if (a.Body != b1) normal = -normal;
+        if (a.Body != b1) normal = -normal; // now towards a
         _events.Add(new PendingEvent
         {
             Kind = EventKind.Collision,

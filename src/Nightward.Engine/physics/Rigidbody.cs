@@ -58,8 +58,13 @@ public sealed class Rigidbody : Component
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
-            if (JBody is { } b) b.AffectedByGravity = value;
+            if (JBody is { } b)
+            {
+                b.AffectedByGravity = value;
+                if (!_isKinematic) b.SetActivationState(true);
+            }
         }
     }
 
