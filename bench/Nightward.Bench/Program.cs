@@ -8,6 +8,7 @@ internal static class Program
         if (All("ui")) UiBench.Run();
         if (All("audio") || All("animation")) AudioAnimationBench.Run();
         if (All("nav")) Navigation.NavBench.Run();
+        if (All("physics")) PhysicsBench.Run();
         return 0;
     }
 }

@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <see cref="QueryTriggerInteraction.UseGlobal"/>. The game keeps this off.</summary>
     public bool QueriesHitTriggers { get; set; }
 
+    /// <summary>The Jitter world underneath, for benchmarks; null until something entered.</summary>
+    internal World? NativeWorld => _world;
+
     /// <summary>Number of colliders in the world.</summary>
     public int ColliderCount => _colliders.Count;
 
