@@ -158,8 +158,8 @@ public sealed class SceneManager
             }
             if (op.Steps!.MoveNext())
             {
+                // The builder's steps fill the bar to 0.9, where it waits for the switch.
                 op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
-                if (op.Progress >= 0.9f) op.Progress = 0.8999f; // the bake is still to come
             }
             else
             {
