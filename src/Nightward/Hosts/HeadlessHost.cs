@@ -21,9 +21,11 @@ internal static class HeadlessHost
         {
             run.RegisterScenes(runtime.Scenes);
             runtime.Scenes.LoadImmediately(o.Scene);
-            int frames = o.Frames ?? 0;
-            for (int i = 0; i < frames; i++) runtime.Frame(o.FrameTime);
+            int frames = o.Frames ?? 0, done = 0;
+            using (var stop = new StopSignal())
+                for (; done < frames && !stop.Requested; done++) runtime.Frame(o.FrameTime);
             run.Dumper.Dump(runtime);
+            if (done < frames) throw new RunFailedException($"stopped after {done} of {frames} frames");
         }
         finally
         {

@@ -40,7 +40,8 @@ internal static class WindowHost
 
             int frame = 0;
             bool shotTaken = false;
-            while (!platform.CloseRequested && (o.Frames is not { } n || frame < n))
+            using var stop = new StopSignal();
+            while (!platform.CloseRequested && !stop.Requested && (o.Frames is not { } n || frame < n))
             {
                 if (shot is not null && o.Frames is { } last && frame == last - 1)
                 {
@@ -52,7 +53,7 @@ internal static class WindowHost
             }
             if (shot is not null && !shotTaken)
             {
-                // Closed by the player: draw once more for the picture.
+                // Closed early: draw once more for the picture.
                 platform.RequestScreenshot(shot);
                 runtime.Frame(platform.FrameTime);
             }
