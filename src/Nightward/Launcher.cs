@@ -81,7 +81,7 @@ internal static class Launcher
             else WindowHost.Run(game);
             return ExitOk;
         }
-        catch (RunFailedException e)
+        catch (Exception e) when (e is RunFailedException or Raylib.PlatformUnavailableException)
         {
             log.Error(e.Message);
             return ExitFailure;

@@ -20,7 +20,6 @@ internal static class WindowHost
         if (shot is not null) MakeFolderFor(shot);
         DateTime? shotBefore = shot is not null && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : null;
 
-        RequireDisplay();
         using var platform = RaylibPlatform.Open(new WindowOptions
         {
             Width = o.Width ?? LaunchOptions.DefaultWidth,
@@ -33,6 +32,8 @@ internal static class WindowHost
         var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!));
         runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio));
         input.Attach(runtime);
+        // Lay out the first scene's texts in the font they are drawn with.
+        runtime.Ui.TextMeasurer = platform.TextMeasurer;
         try
         {
             run.RegisterScenes(runtime.Scenes);
@@ -79,14 +80,5 @@ internal static class WindowHost
         {
             throw new RunFailedException($"cannot save the screenshot in {folder}: {e.Message}");
         }
-    }
-
-    /// <summary>The window library crashes outright when there is no display to talk to, so say it first.</summary>
-    private static void RequireDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
-        throw new RunFailedException("there is no display to open a window on (DISPLAY is not set); use --headless to run without one");
     }
 }
