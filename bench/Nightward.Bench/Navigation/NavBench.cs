@@ -121,7 +121,35 @@ internal static class NavBench
         for (int frame = 120; frame < 120 + frames; frame++) Chase(nav, agents, Target(frame), dt);
         swa.Stop();
         Console.WriteLine($"nav agents: 3 chasing, {swa.Elapsed.TotalMicroseconds / frames:0.0} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - a0) / (double)frames:0} B/frame");
+
+        RunGameHouse();
         return 0;
+    }
+
+    /// <summary>The game's own house as it stands: bake figures, and whether every patrol point
+    /// can be walked to from the player's start.</summary>
+    private static void RunGameHouse()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var scene = runtime.Scenes.LoadImmediately(new Nightward.Game.Scenes.House.HouseSceneBuilder());
+        var nav = scene.Navigation;
+        var times = new List<double>();
+        for (int i = 0; i < 5; i++) { nav.Bake(); times.Add(nav.LastBake.Milliseconds); }
+        times.Sort();
+        var stats = nav.LastBake;
+        var path = new NavMeshPath();
+        var points = Nightward.Game.Scenes.House.HouseMap.PatrolPoints;
+        int complete = 0;
+        var failed = new List<string>();
+        foreach (var p in points)
+        {
+            nav.CalculatePath(Nightward.Game.Scenes.House.HouseMap.Spots.PlayerStart, p, path);
+            if (path.Status == NavMeshPathStatus.PathComplete) complete++;
+            else failed.Add($"{p} ({path.Status}, ends at {path.Corners[^1]})");
+        }
+        Console.WriteLine($"nav house: the game's house, {stats.Sources} shapes, {stats.WalkableCells} walkable cells, {stats.Rectangles} rectangles, " +
+                          $"bake median {times[times.Count / 2]:0.0} ms; {complete}/{points.Length} patrol points reachable from the start" +
+                          (failed.Count > 0 ? "; not: " + string.Join(", ", failed) : ""));
     }
 
     private static void Chase(NavigationWorld nav, List<NavMeshAgent> agents, Vector3 target, float dt)

@@ -18,12 +18,14 @@ internal sealed class NavBaker
         public Vector3 Half;
         public Vector3 Min, Max;
         public byte Kind; // 0 box, 1 sphere
+        public bool NoFloor;
     }
 
     private struct Triangle
     {
         public Vector3 A, B, C;
         public Vector3 Min, Max;
+        public bool NoFloor;
     }
 
     private readonly NavBakeSettings _settings;
@@ -43,6 +45,7 @@ internal sealed class NavBaker
     private float _originX, _originZ;
     private int _width, _depth;
     private float _cosSlope;
+    private bool _noFloor; // the collider being gathered blocks but is never floor
 
     public NavBaker(NavBakeSettings settings) => _settings = settings;
 
@@ -73,6 +76,7 @@ internal sealed class NavBaker
         {
             var go = objects[i];
             if (go.IsDestroyed || !go.ActiveInHierarchy || IsExcluded(go)) continue;
+            _noFloor = HasInParents<NavMeshNotWalkable>(go);
             var comps = go.Components;
             for (int k = 0; k < comps.Count; k++)
             {
@@ -84,13 +88,15 @@ internal sealed class NavBaker
     }
 
     /// <summary>Doors carry an obstacle and are not walls; anything under a marker stays out too.</summary>
-    private static bool IsExcluded(GameObject go)
+    private static bool IsExcluded(GameObject go) => HasInParents<NavMeshObstacle>(go) || HasInParents<NavMeshIgnore>(go);
+
+    private static bool HasInParents<T>(GameObject go) where T : Component
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
             var comps = t.GameObject.Components;
             for (int k = 0; k < comps.Count; k++)
-                if (!comps[k].IsDestroyed && comps[k] is NavMeshObstacle or NavMeshIgnore) return true;
+                if (!comps[k].IsDestroyed && comps[k] is T) return true;
         }
         return false;
     }
@@ -118,7 +124,7 @@ internal sealed class NavBaker
             {
                 float r = MathF.Abs(sphere.Radius) * MathF.Max(sx, MathF.Max(sy, sz));
                 if (!(r > 0f)) return;
-                var s = new Solid { Center = center, Half = new Vector3(r), Kind = 1, Min = center - new Vector3(r), Max = center + new Vector3(r) };
+                var s = new Solid { Center = center, Half = new Vector3(r), Kind = 1, Min = center - new Vector3(r), Max = center + new Vector3(r), NoFloor = _noFloor };
                 _solids.Add(s);
                 break;
             }
@@ -142,6 +148,7 @@ internal sealed class NavBaker
                         A = Vector3.Transform(v[t[i]], m),
                         B = Vector3.Transform(v[t[i + 1]], m),
                         C = Vector3.Transform(v[t[i + 2]], m),
+                        NoFloor = _noFloor,
                     };
                     tri.Min = Vector3.Min(tri.A, Vector3.Min(tri.B, tri.C));
                     tri.Max = Vector3.Max(tri.A, Vector3.Max(tri.B, tri.C));
@@ -156,13 +163,16 @@ internal sealed class NavBaker
     {
         // A wall thinner than a cell could fall between cell centres and let paths leak through
         // it; thicken thin upright sides to a cell.
+        // Boxes laid edge to edge (stair steps, floor pieces) leave float-sized cracks that a cell
+        // centre can fall into; a millimetre of overlap closes them.
         float minHalf = _settings.CellSize * 0.71f;
-        if (MathF.Abs(ax.Y) < 0.7f && half.X < minHalf) half.X = minHalf;
-        if (MathF.Abs(ay.Y) < 0.7f && half.Y < minHalf) half.Y = minHalf;
-        if (MathF.Abs(az.Y) < 0.7f && half.Z < minHalf) half.Z = minHalf;
+        const float seam = 0.002f;
+        if (MathF.Abs(ax.Y) < 0.7f) half.X = MathF.Max(half.X + seam, minHalf);
+        if (MathF.Abs(ay.Y) < 0.7f) half.Y = MathF.Max(half.Y + seam, minHalf);
+        if (MathF.Abs(az.Y) < 0.7f) half.Z = MathF.Max(half.Z + seam, minHalf);
         Vector3 ext = Vector3.Abs(ax) * half.X + Vector3.Abs(ay) * half.Y + Vector3.Abs(az) * half.Z;
         if (!float.IsFinite(center.X + center.Y + center.Z + ext.X + ext.Y + ext.Z)) return;
-        _solids.Add(new Solid { Center = center, AxisX = ax, AxisY = ay, AxisZ = az, Half = half, Min = center - ext, Max = center + ext });
+        _solids.Add(new Solid { Center = center, AxisX = ax, AxisY = ay, AxisZ = az, Half = half, Min = center - ext, Max = center + ext, NoFloor = _noFloor });
     }
 
     // --- grid --------------------------------------------------------------------------------
@@ -219,11 +229,11 @@ internal sealed class NavBaker
                         float d2 = r * r - dx * dx - dz * dz;
                         if (d2 < 0f) continue;
                         float h = MathF.Sqrt(d2);
-                        AddSpan(z * _width + x, s.Center.Y - h, s.Center.Y + h, h / r >= _cosSlope);
+                        AddSpan(z * _width + x, s.Center.Y - h, s.Center.Y + h, !s.NoFloor && h / r >= _cosSlope);
                     }
                     else if (ClipBox(in s, px, pz, out float lo, out float hi, out float upNormal))
                     {
-                        AddSpan(z * _width + x, lo, hi, upNormal >= _cosSlope);
+                        AddSpan(z * _width + x, lo, hi, !s.NoFloor && upNormal >= _cosSlope);
                     }
                 }
             }
@@ -280,7 +290,7 @@ internal sealed class NavBaker
             return;
         }
 
-        bool walk = n.Y >= _cosSlope;
+        bool walk = !t.NoFloor && n.Y >= _cosSlope;
         ColumnRange(t.Min, t.Max, out int x0, out int z0, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
         {

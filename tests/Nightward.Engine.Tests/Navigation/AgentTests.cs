@@ -184,11 +184,12 @@ public class AgentTests
         {
             w.Frames(1);
             Vector3 p = agent.Transform.Position;
-            // Over the flight the agent is never far off the step under it.
+            // Over the flight the agent is never far off the step under it (a cell of 0.1 m may
+            // already read the next step; the height eases over each rise).
             if (p.X > -1.4f && p.X < 2.9f && MathF.Abs(p.Z) < 0.7f)
             {
                 float step = 0.2f * (MathF.Floor((p.X + 1.5f) / 0.3f) + 1f);
-                Assert.InRange(p.Y, step - 0.35f, step + 0.05f);
+                Assert.InRange(p.Y, step - 0.35f, step + 0.21f);
             }
             highest = MathF.Max(highest, p.Y);
         }
