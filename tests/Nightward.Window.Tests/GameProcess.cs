@@ -18,11 +18,14 @@ internal sealed class GameProcess : IDisposable
 
     public string PathOf(string name) => Path.Combine(Directory, name);
 
+    /// <summary>Environment variables to set (or, with null, remove) for the run.</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
     public GameProcess Run(params string[] args)
     {
         // The program is built next to this test assembly; start it through the same dotnet host.
         string program = Path.Combine(AppContext.BaseDirectory, "nightward.dll");
-        string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        string host = System.Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var start = new ProcessStartInfo(host)
         {
             WorkingDirectory = Directory,
@@ -35,6 +38,8 @@ internal sealed class GameProcess : IDisposable
         foreach (string a in args) start.ArgumentList.Add(a);
         // Keep the log out of the user's state folder.
         start.Environment["XDG_STATE_HOME"] = Directory;
+        foreach (var (name, value) in Environment)
+            if (value is null) start.Environment.Remove(name); else start.Environment[name] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start nightward");
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -16,4 +16,28 @@ public class WindowRunTests
         Assert.StartsWith("nightward: ", game.Error.Trim());
         Assert.Single(game.Error.Trim().Split('\n'), l => l.Contains("taken"));
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":")]
+    public void NoDisplayToOpenAWindowOn_FailsTheRunWithOneLine_InsteadOfCrashing(string? displayPrefix)
+    {
+        using var game = new GameProcess();
+        game.Environment["WAYLAND_DISPLAY"] = null;
+        // No DISPLAY at all, or one that names a display nobody is serving.
+        game.Environment["DISPLAY"] = displayPrefix is null ? null : displayPrefix + UnusedDisplayNumber();
+
+        game.Run("--frames", "5", "--settings", game.PathOf("s.json"));
+
+        Assert.Equal(1, game.ExitCode);
+        var line = Assert.Single(game.Error.Trim().Split('\n'), l => l.Contains("display", StringComparison.OrdinalIgnoreCase));
+        Assert.StartsWith("nightward: ", line);
+    }
+
+    private static int UnusedDisplayNumber()
+    {
+        int n = 4242;
+        while (File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        return n;
+    }
 }

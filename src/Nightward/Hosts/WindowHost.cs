@@ -20,6 +20,7 @@ internal static class WindowHost
         if (shot is not null) MakeFolderFor(shot);
         DateTime? shotBefore = shot is not null && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : null;
 
+        if (DisplayProbe.Problem() is { } noDisplay) throw new RunFailedException(noDisplay);
         using var platform = RaylibPlatform.Open(new WindowOptions
         {
             Width = o.Width ?? LaunchOptions.DefaultWidth,
