@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Text;
+using Nightward.Dumps;
+using Nightward.Engine;
+using Nightward.Scripting;
+
+namespace Nightward.Bench;
+
+/// <summary>
+/// The executable's own share of a frame: an input script playing into the house (keys held,
+/// a finger dragging, a stick pushed) against the same frames with no script, in time and managed
+/// bytes per frame; and one dump line of the player, which runs only at 'dump' events.
+/// </summary>
+internal static class HostBench
+{
+    private const float Dt = 1f / 60f;
+
+    public static void Run()
+    {
+        // A drag every frame for 200 s, W held throughout, the left stick half over.
+        var text = new StringBuilder("at 0 key down W\nat 0 axis LeftX 0.5\nat 0 pointer down 3 900 400\n");
+        for (int i = 1; i < 12_000; i++) text.Append($"at {i * Dt:0.######} pointer move 3 {900 + i % 200} 400\n");
+        var script = InputScript.Parse("bench.txt", text.ToString());
+
+        double plain = FrameCost("host: house frame, no script", null, out long plainBytes);
+        double scripted = FrameCost("host: house frame, script playing", script, out long scriptedBytes);
+        Console.WriteLine($"    script share: {(scripted - plain) * 1000.0:0.0} µs and {scriptedBytes - plainBytes} bytes a frame");
+
+        var runtime = House(null, out _);
+        var dumper = new StateDumper(TextWriter.Null, ["Player"]);
+        Measure("host: one dump line of Player", 2_000, () => dumper.Dump(runtime));
+    }
+
+    private static Runtime House(InputScript? script, out ScriptedInput? input)
+    {
+        input = script is null ? null : new ScriptedInput(script, new NullPlatformInput(), static () => { });
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = input });
+        input?.Attach(runtime);
+        Game.GameSetup.RegisterScenes(runtime.Scenes);
+        runtime.Scenes.LoadImmediately(Game.GameSetup.HouseScene);
+        return runtime;
+    }
+
+    /// <summary>Milliseconds per frame once warm; <paramref name="bytes"/> managed bytes per frame.</summary>
+    private static double FrameCost(string name, InputScript? script, out long bytes)
+    {
+        var runtime = House(script, out _);
+        for (int i = 0; i < 600; i++) runtime.Frame(Dt);
+        const int frames = 3000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) runtime.Frame(Dt);
+        sw.Stop();
+        bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"{name}: {ms * 1000.0:0.0} µs per frame, {bytes} bytes per frame");
+        return ms;
+    }
+
+    private static void Measure(string name, int iterations, Action body)
+    {
+        for (int i = 0; i < iterations / 10; i++) body();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < iterations; i++) body();
+        sw.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"{name}: {sw.Elapsed.TotalMilliseconds * 1000.0 / iterations:0.0} µs per call, {bytes / iterations} bytes per call");
+    }
+}
