@@ -37,6 +37,20 @@ internal static class Launcher
     public static int Run(IReadOnlyList<string> args, LaunchContext? context = null)
     {
         context ??= new LaunchContext();
+        try
+        {
+            return RunChecked(args, context);
+        }
+        catch (Exception e)
+        {
+            // Only a fault before the log is open gets here (the run itself reports its own).
+            context.Error.WriteLine($"nightward: failed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+            return ExitFailure;
+        }
+    }
+
+    private static int RunChecked(IReadOnlyList<string> args, LaunchContext context)
+    {
         var err = context.Error;
 
         var outcome = new LaunchParser().Parse(args, context.Out, SceneList(context.RegisterScenes));
@@ -73,6 +87,8 @@ internal static class Launcher
         using var logFile = new FileLogSink(logPath);
         // Headless runs are silent and windowless by design; stderr keeps to what went wrong.
         var log = new Log(new WriterLogSink(err) { MinimumLevel = options.Headless ? LogLevel.Warning : LogLevel.Info }, logFile);
+        if (options.DumpNames.Count == 0 && script.Events.Any(e => e is DumpScriptEvent))
+            log.Warning($"{script.Path}: its 'dump' events print nothing without --dump NAME[,NAME...]");
         try
         {
             var settings = StoredSettings.Open(options.SettingsPath ?? StoredSettings.DefaultPath(), log);
