@@ -131,7 +131,10 @@ public sealed class AnimationClip
     }
 
     /// <summary>Calls <paramref name="functionName"/>(<paramref name="intParameter"/>) on the components of
-    /// the animator's object when playback passes <paramref name="time"/> (once per loop).</summary>
+    /// the animator's object when playback passes <paramref name="time"/> (once per loop). A method
+    /// taking nothing is called too. Components that are switched off still hear their events, as
+    /// the game's design expects of its platform; during a cross-fade only the state with the larger
+    /// weight fires, so a walk blending into a run does not step twice.</summary>
     public AnimationClip AddEvent(float time, string functionName, int intParameter = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);

@@ -104,6 +104,7 @@ public sealed partial class Animator
             {
                 float e = events[i].Time;
                 if ((e > t0 || (includeStart && e >= t0)) && e <= t1) Fire(events[i]);
+                if (!IsActiveAndEnabled) return;
             }
             return;
         }

@@ -69,6 +69,23 @@ public class PlaybackTests
     }
 
     [Fact]
+    public void DuringACrossFade_OnlyTheHeavierStateSteps()
+    {
+        var c = new AnimatorController("gait");
+        var walk = c.AddState("Walk", new AnimationClip("walk", 0.1f, loop: true).AddEvent(0.05f, "footstep", 0));
+        var run = c.AddState("Run", new AnimationClip("run", 0.1f, loop: true).AddEvent(0.05f, "footstep", 1));
+        walk.AddTransition(run).WhenTrigger("Run").WithDuration(0.4f);
+        StepListener steps = null!;
+        var w = new AnimWorld(c, go => steps = go.AddComponent<StepListener>());
+        w.Seconds(0.2f);
+        steps.Steps.Clear();
+        w.Animator.SetTrigger("Run");
+        w.Seconds(0.4f);
+        // One step every 0.1 s, never two at once: walking steps in the first half, running in the second.
+        Assert.Equal(new[] { 0, 0, 1, 1 }, steps.Steps.Select(s => s.Step).ToArray());
+    }
+
+    [Fact]
     public void Events_OfAClipThatHolds_FireOnce()
     {
         var hit = new AnimationClip("hit", 0.5f).AddEvent(0.25f, "footstep", 7);
