@@ -216,6 +216,48 @@ public class AgentTests
         Assert.False(agent.HasPath);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Agent_MovedElsewhere_WalksOnFromItsNewSpot(bool byWarp)
+    {
+        NavMeshAgent agent = null!;
+        var w = new TestWorld(s =>
+        {
+            Floor(s, -5f, -5f, 5f, 5f);
+            agent = Agent(s, new Vector3(-3f, 0f, -3f), speed: 3f);
+        });
+        var target = new Vector3(3f, 0f, 3f);
+        agent.SetDestination(target);
+        w.Frames(20);
+        var spot = new Vector3(3f, 0f, -3f);
+        if (byWarp) Assert.True(agent.Warp(spot));
+        else agent.Transform.Position = spot; // a script or the test aid moving the object
+        if (byWarp) agent.SetDestination(target); // a warp drops the path
+        w.Frames(1);
+        Assert.True(Vector3.Distance(spot, agent.Transform.Position) < 0.1f, $"{agent.Transform.Position}");
+        w.Frames(180);
+        Assert.True(Vector3.Distance(target, agent.Transform.Position) < 0.01f, $"{agent.Transform.Position}");
+    }
+
+    [Fact]
+    public void Agent_InsideAnObstacleThatComesOn_StillFindsItsWay()
+    {
+        NavMeshObstacle obstacle = null!;
+        NavMeshAgent agent = null!;
+        var w = new TestWorld(s =>
+        {
+            obstacle = TwoRooms(s, doorObstacle: false).Obstacle;
+            agent = Agent(s, new Vector3(-0.1f, 0f, 0f), speed: 3f); // in the doorway, a little to the west
+        });
+        w.Frames(1);
+        obstacle.Enabled = true; // the door shuts (and is locked) with the agent in it: it steps out westwards
+        var target = new Vector3(-4f, 0f, 2f);
+        agent.SetDestination(target);
+        w.Frames(240);
+        Assert.True(Vector3.Distance(target, agent.Transform.Position) < 0.01f, $"{agent.Transform.Position}");
+    }
+
     [Fact]
     public void UpdateRotation_TurnsTheObjectTowardsItsMovement()
     {

@@ -140,4 +140,31 @@ public class BakeTests
             go.AddComponent<BoxCollider>().Size = new Vector3(len, 0.2f, 1.8f);
         }
     }
+
+    [Fact]
+    public void MeshColliders_GiveFloorsAndWalls()
+    {
+        var w = new TestWorld(s =>
+        {
+            var floor = s.CreateObject("MeshFloor");
+            floor.AddComponent<MeshCollider>().Mesh = new Nightward.Engine.Rendering.Mesh
+            {
+                // Facing up: clockwise seen from above.
+                Vertices = new[] { new Vector3(-5f, 0f, -5f), new Vector3(-5f, 0f, 5f), new Vector3(5f, 0f, -5f), new Vector3(5f, 0f, 5f) },
+                Triangles = new[] { 0, 1, 2, 2, 1, 3 },
+            };
+            var wall = s.CreateObject("MeshWall");
+            wall.AddComponent<MeshCollider>().Mesh = new Nightward.Engine.Rendering.Mesh
+            {
+                // A sheet with no thickness at x = 0, from z = -5 to 2.
+                Vertices = new[] { new Vector3(0f, 0f, -5f), new Vector3(0f, 2.6f, -5f), new Vector3(0f, 0f, 2f), new Vector3(0f, 2.6f, 2f) },
+                Triangles = new[] { 0, 1, 2, 2, 1, 3 },
+            };
+        });
+        var path = new NavMeshPath();
+        Assert.True(w.Scene.Navigation.CalculatePath(new Vector3(-3f, 0f, -2f), new Vector3(3f, 0f, -2f), path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.Contains(path.Corners, c => c.Z > 2.2f);
+        Assert.All(path.Corners, c => Assert.Equal(0f, c.Y, 3));
+    }
 }
