@@ -13,9 +13,7 @@ internal sealed class GridAStar
     private readonly float[] _g;
     private readonly int[] _opened, _closed;
     private int _stamp;
-    private int[] _heapNode = new int[4096];
-    private float[] _heapKey = new float[4096];
-    private int _count;
+    private readonly NavHeap _heap = new();
     private static readonly float Diagonal = MathF.Sqrt(2f);
 
     public GridAStar(NavField field)
@@ -31,16 +29,16 @@ internal sealed class GridAStar
     public float FindLength(int start, int goal)
     {
         _stamp++;
-        _count = 0;
+        _heap.Clear();
         var f = _f;
         int gx = f.ColumnX(f.Column[goal]), gz = f.ColumnZ(f.Column[goal]);
         _g[start] = 0f;
         _opened[start] = _stamp;
-        Push(start, H(start, gx, gz));
+        _heap.Push(start, H(start, gx, gz));
         int expanded = 0;
-        while (_count > 0)
+        while (_heap.Count > 0)
         {
-            int c = Pop();
+            int c = _heap.Pop();
             if (_closed[c] == _stamp) continue;
             _closed[c] = _stamp;
             expanded++;
@@ -70,7 +68,7 @@ internal sealed class GridAStar
         if (_opened[n] == _stamp && ng >= _g[n]) return;
         _opened[n] = _stamp;
         _g[n] = ng;
-        Push(n, ng + H(n, gx, gz));
+        _heap.Push(n, ng + H(n, gx, gz));
     }
 
     private float H(int c, int gx, int gz)
@@ -78,50 +76,5 @@ internal sealed class GridAStar
         int col = _f.Column[c];
         int dx = Math.Abs(_f.ColumnX(col) - gx), dz = Math.Abs(_f.ColumnZ(col) - gz);
         return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
-    }
-
-    private void Push(int node, float key)
-    {
-        if (_count == _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _count * 2);
-            Array.Resize(ref _heapKey, _count * 2);
-        }
-        int i = _count++;
-        while (i > 0)
-        {
-            int up = (i - 1) >> 1;
-            if (_heapKey[up] <= key) break;
-            _heapNode[i] = _heapNode[up];
-            _heapKey[i] = _heapKey[up];
-            i = up;
-        }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
-    }
-
-    private int Pop()
-    {
-        int top = _heapNode[0];
-        int last = --_count;
-        if (last > 0)
-        {
-            int node = _heapNode[last];
-            float key = _heapKey[last];
-            int i = 0;
-            while (true)
-            {
-                int child = 2 * i + 1;
-                if (child >= last) break;
-                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
-                if (_heapKey[child] >= key) break;
-                _heapNode[i] = _heapNode[child];
-                _heapKey[i] = _heapKey[child];
-                i = child;
-            }
-            _heapNode[i] = node;
-            _heapKey[i] = key;
-        }
-        return top;
     }
 }

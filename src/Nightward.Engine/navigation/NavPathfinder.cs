@@ -17,9 +17,7 @@ internal sealed class NavPathfinder
     private int[] _closed = Array.Empty<int>();
     private int _stamp;
 
-    private int[] _heapNode = new int[256];
-    private float[] _heapKey = new float[256];
-    private int _heapCount;
+    private readonly NavHeap _heap = new();
 
     private readonly List<int> _corridor = new();
     private readonly List<Vector3> _scratch = new();
@@ -45,9 +43,9 @@ internal sealed class NavPathfinder
         if (!found)
         {
             Open(startRect, 0f, start, -1, -1, Vector3.Distance(start, goal));
-            while (_heapCount > 0)
+            while (_heap.Count > 0)
             {
-                int node = Pop();
+                int node = _heap.Pop();
                 if (_closed[node] == _stamp) continue;
                 _closed[node] = _stamp;
                 expanded++;
@@ -75,7 +73,7 @@ internal sealed class NavPathfinder
             }
         }
         LastExpanded = expanded;
-        _heapCount = 0;
+        _heap.Clear();
 
         Vector3 endPoint;
         if (found)
@@ -116,7 +114,7 @@ internal sealed class NavPathfinder
             _stamp = 0;
         }
         _stamp++;
-        _heapCount = 0;
+        _heap.Clear();
     }
 
     private void Open(int node, float g, Vector3 pos, int parent, int parentLink, float key)
@@ -126,52 +124,7 @@ internal sealed class NavPathfinder
         _pos[node] = pos;
         _parent[node] = parent;
         _parentLink[node] = parentLink;
-        Push(node, key);
-    }
-
-    private void Push(int node, float key)
-    {
-        if (_heapCount == _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int up = (i - 1) >> 1;
-            if (_heapKey[up] <= key) break;
-            _heapNode[i] = _heapNode[up];
-            _heapKey[i] = _heapKey[up];
-            i = up;
-        }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
-    }
-
-    private int Pop()
-    {
-        int top = _heapNode[0];
-        int last = --_heapCount;
-        if (last > 0)
-        {
-            int node = _heapNode[last];
-            float key = _heapKey[last];
-            int i = 0;
-            while (true)
-            {
-                int child = 2 * i + 1;
-                if (child >= last) break;
-                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
-                if (_heapKey[child] >= key) break;
-                _heapNode[i] = _heapNode[child];
-                _heapKey[i] = _heapKey[child];
-                i = child;
-            }
-            _heapNode[i] = node;
-            _heapKey[i] = key;
-        }
-        return top;
+        _heap.Push(node, key);
     }
 
     /// <summary>Pulls the corridor tight: the classic funnel over the shared sides, worked in plan
