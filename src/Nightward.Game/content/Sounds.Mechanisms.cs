@@ -67,35 +67,28 @@ public static partial class Sounds
         return Finish(Reverb(b, 0.78f, 0.55f, 0.75f, 1.3f, 0.015f), 0.9f);
     }
 
-    private static float[] MakeSwitchClick()
+    /// <summary>A switch pressed and let go: two clicks, each a snap of plastic and the ring of its parts.</summary>
+    private static float[] Clicks(ulong seed, float release, float releaseGain, float snap, float snapFreq, float snapGain,
+        (float Freq, float Decay, float Gain)[] parts, float room, float wet, float peak)
     {
-        var rng = new SoundRandom(2200);
-        var b = Buffer(0.35f);
-        foreach (var (t, g) in new[] { (0.002f, 1f), (0.075f, 0.55f) })
+        var rng = new SoundRandom(seed);
+        var b = Buffer(release + 0.25f);
+        foreach (var (t, g) in new[] { (0.002f, 1f), (release, releaseGain) })
         {
             int at = Samples(t);
-            Burst(b, at, 0.0012f, ref rng, 0.9f * g, 4000f, 0.9f);
-            Mode(b, at, 3240f, 0.004f, 0.45f * g);
-            Mode(b, at, 1720f, 0.007f, 0.3f * g);
-            Mode(b, at, 740f, 0.01f, 0.15f * g, 0.001f);
+            Burst(b, at, snap, ref rng, snapGain * g, snapFreq, 0.85f);
+            foreach (var (freq, decay, gain) in parts) Mode(b, at, freq, decay, gain * g, decay > 0.008f ? 0.001f : 0.0005f);
         }
-        return Finish(Reverb(b, 0.4f, 0.6f, 0.25f, 0.2f), 0.75f);
+        return Finish(Reverb(b, room, 0.6f, wet, 0.2f), peak);
     }
 
-    private static float[] MakeFlashlightClick()
-    {
-        var rng = new SoundRandom(2300);
-        var b = Buffer(0.25f);
-        foreach (var (t, g) in new[] { (0.002f, 1f), (0.034f, 0.4f) })
-        {
-            int at = Samples(t);
-            Burst(b, at, 0.0008f, ref rng, 0.8f * g, 6000f, 0.8f);
-            Mode(b, at, 2420f, 0.003f, 0.5f * g);
-            Mode(b, at, 5170f, 0.002f, 0.3f * g);
-            Mode(b, at, 1130f, 0.005f, 0.15f * g, 0.001f);
-        }
-        return Finish(Reverb(b, 0.3f, 0.6f, 0.15f, 0.15f), 0.7f);
-    }
+    // A wall switch: a firm snap down, a lighter one as the rocker settles.
+    private static float[] MakeSwitchClick() => Clicks(2200, 0.075f, 0.55f, 0.0012f, 4000f, 0.9f,
+        new[] { (3240f, 0.004f, 0.45f), (1720f, 0.007f, 0.3f), (740f, 0.01f, 0.15f) }, 0.4f, 0.25f, 0.75f);
+
+    // The flashlight's thumb switch: smaller, brighter, quicker.
+    private static float[] MakeFlashlightClick() => Clicks(2300, 0.034f, 0.4f, 0.0008f, 6000f, 0.8f,
+        new[] { (2420f, 0.003f, 0.5f), (5170f, 0.002f, 0.3f), (1130f, 0.005f, 0.15f) }, 0.3f, 0.15f, 0.7f);
 
     private static float[] MakeSafeUnlock()
     {
