@@ -4,14 +4,20 @@ namespace Nightward.Game.Scenes.House;
 /// gaps, steps, and movable props with their own renderer.</summary>
 public static class HouseKit
 {
-    /// <summary>A static box: a collider object under the room and its mesh in the room's batch.</summary>
+    /// <summary>A static box: a collider object under the room and its mesh in the room's batch. Only
+    /// boxes marked <paramref name="walkable"/> (floors, steps, the platform) give the Doctor ground to
+    /// walk on; the tops of everything else (tables, wardrobes, the ceilings' upper faces) only block.</summary>
     public static GameObject StaticBox(House h, string room, string name, Vector3 center, Vector3 size, Material material,
-        float tile = 1f, bool collider = true, float yaw = 0f)
+        float tile = 1f, bool collider = true, float yaw = 0f, bool walkable = false)
     {
         var go = h.Scene.CreateObject(name, h.RoomRoot(room).Transform);
         go.Transform.Position = center;
         if (yaw != 0f) go.Transform.Rotation = Quat.Euler(0, yaw, 0);
-        if (collider) go.AddComponent<BoxCollider>().Size = size;
+        if (collider)
+        {
+            go.AddComponent<BoxCollider>().Size = size;
+            if (!walkable) go.AddComponent<NavMeshNotWalkable>();
+        }
         var m = Matrix4x4.CreateFromQuaternion(go.Transform.Rotation) * Matrix4x4.CreateTranslation(center);
         h.AddToBatch(room, material, MeshFactory.Box(size, tile), m);
         return go;
@@ -99,7 +105,7 @@ public static class HouseKit
             float bottom = HouseMap.BasementFloor;
             float hgt = MathF.Max(0.05f, tread - bottom);
             var c = new Vector3((x0 + x1) * 0.5f, bottom + hgt * 0.5f, z0 + (i + 0.5f) * run);
-            StaticBox(h, room, $"Step{i}", c, new Vector3(x1 - x0, hgt, run), m, tile: 1f);
+            StaticBox(h, room, $"Step{i}", c, new Vector3(x1 - x0, hgt, run), m, tile: 1f, walkable: true);
         }
     }
 

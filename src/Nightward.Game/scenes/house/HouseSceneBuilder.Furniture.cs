@@ -114,7 +114,7 @@ public sealed partial class HouseSceneBuilder
     private static void HallAndCorridor(House h)
     {
         Table(h, "Hall", "ConsoleTable", 8.6f, 0.7f, 9.4f, 1.7f, Spots.HallConsole.Y, Materials.DarkWood);
-        StaticBox(h, "Hall", "Bench", V(15.5f, 0.22f, 3f), V(0.5f, 0.44f, 2f), Materials.DarkWood);
+        StaticBox(h, "Hall", "Bench", V(14.6f, 0.22f, 0.45f), V(1.6f, 0.44f, 0.5f), Materials.DarkWood); // under the east window
         StaticBox(h, "Hall", "CoatRack", V(15.7f, 0.9f, 5.4f), V(0.3f, 1.8f, 0.3f), Materials.DarkWood);
         Decor(h, "Hall", MeshFactory.Box(0.04f, 1.0f, 0.6f), Materials.Glass, V(8.13f, 1.6f, 1.2f));       // a dim mirror
         Decor(h, "Hall", MeshFactory.Plane(2f, 3.6f, 0f), Materials.Rug, V(12f, 0.006f, 2.6f));

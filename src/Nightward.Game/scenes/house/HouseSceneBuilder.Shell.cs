@@ -54,7 +54,7 @@ public sealed partial class HouseSceneBuilder
     private static void Floor(House h, Room r, float x0, float z0, float x1, float z1)
     {
         HouseKit.StaticBox(h, r.Name, "Floor", new Vector3((x0 + x1) / 2, r.Floor - Slab / 2, (z0 + z1) / 2),
-            new Vector3(x1 - x0, Slab, z1 - z0), FloorMaterial(r), tile: 2f);
+            new Vector3(x1 - x0, Slab, z1 - z0), FloorMaterial(r), tile: 2f, walkable: true);
     }
 
     private static void RoomWalls(House h, Room r)
@@ -107,9 +107,9 @@ public sealed partial class HouseSceneBuilder
         // The raised platform (a ledge to walk off) with two steps up its east side.
         float b = BasementFloor;
         HouseKit.StaticBox(h, "Storage", "Platform", new Vector3((PlatformX0 + 0.1f + PlatformX1) / 2, b + PlatformHeight / 2, (PlatformZ0 + PlatformZ1 - 0.1f) / 2),
-            new Vector3(PlatformX1 - PlatformX0 - 0.1f, PlatformHeight, PlatformZ1 - PlatformZ0 - 0.1f), Materials.Concrete, tile: 1.5f);
-        HouseKit.StaticBox(h, "Storage", "PlatformStep1", new Vector3(PlatformX1 + 0.45f, b + 0.17f, 14f), new Vector3(0.3f, 0.34f, 2f), Materials.Concrete);
-        HouseKit.StaticBox(h, "Storage", "PlatformStep2", new Vector3(PlatformX1 + 0.15f, b + 0.335f, 14f), new Vector3(0.3f, 0.67f, 2f), Materials.Concrete);
+            new Vector3(PlatformX1 - PlatformX0 - 0.1f, PlatformHeight, PlatformZ1 - PlatformZ0 - 0.1f), Materials.Concrete, tile: 1.5f, walkable: true);
+        HouseKit.StaticBox(h, "Storage", "PlatformStep1", new Vector3(PlatformX1 + 0.45f, b + 0.17f, 14f), new Vector3(0.3f, 0.34f, 2f), Materials.Concrete, walkable: true);
+        HouseKit.StaticBox(h, "Storage", "PlatformStep2", new Vector3(PlatformX1 + 0.15f, b + 0.335f, 14f), new Vector3(0.3f, 0.67f, 2f), Materials.Concrete, walkable: true);
 
         // The low alcove: a heavy duct block hangs down to 1.4 m above the floor.
         float blockBottom = b + AlcoveHeight;
