@@ -1,0 +1,17 @@
+namespace Nightward.Game.Player;
+
+/// <summary>Shows the hide button while the player stands in a hiding place's "Hide" volume.</summary>
+public sealed class HideButtonTrigger : Component
+{
+    public GameObject? button;                 // the hide button
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag("Hide")) button.SetActiveSafe(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("Hide")) button.SetActiveSafe(false);
+    }
+}
