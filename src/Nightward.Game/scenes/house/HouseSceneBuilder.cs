@@ -5,7 +5,7 @@ namespace Nightward.Game.Scenes.House;
 /// <summary>
 /// The house (build index 2). The builder runs in steps so the loading bar moves while it works:
 /// the shell and the basement, the furniture, the lights, then the parts that live in their own files
-/// (the player and his controls, the HUD, the usable things, the hiding places, the Doctors), and a
+/// (the HUD, the player, the usable things, the hiding places, the Doctors), and a
 /// last wiring step. Each part is a partial method implemented in its own file; a part not written
 /// yet is simply skipped.
 /// </summary>
@@ -32,9 +32,11 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
         BuildLights(h);
         h.FinishBatches();
         yield return 0.5f;
-        BuildPlayer(h);
-        yield return 0.6f;
+        // The HUD comes before the player: the player's components read its controls, and they
+        // must run after them in each frame.
         BuildHud(h);
+        yield return 0.6f;
+        BuildPlayer(h);
         yield return 0.68f;
         BuildInteractables(h);
         yield return 0.78f;
