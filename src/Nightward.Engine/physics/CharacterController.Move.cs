@@ -17,6 +17,7 @@ public sealed partial class CharacterController
     }
 
     private List<PendingHit> _hits = new();
+    private List<PendingHit> _spareHits = new(); // the hits of a run set aside while another is tried
     private ControllerColliderHit _hit = new();
     private bool _dispatching;
     private Vector3 _position;
@@ -60,7 +61,7 @@ public sealed partial class CharacterController
         bool hasSide = side.LengthSquared() > 1e-12f;
         float step = hasSide && IsGrounded ? _stepOffset : 0f;
 
-        CollisionFlags flags = RunPasses(world, ref pos, up, down, side, step, climb: true, skin, out bool onGround);
+        CollisionFlags flags = RunPasses(world, ref pos, up, down, side, step, climb: true, skin, out bool onGround, out bool liftCut);
         float gained = pos.Y - from.Y - up;
         if (gained > _stepOffset + 1e-3f || (gained > 1e-4f && !onGround))
         {
@@ -68,7 +69,26 @@ public sealed partial class CharacterController
             // lift kept against a steep slope): walk again with every obstacle a wall.
             pos = from;
             _hits.Clear();
-            flags = RunPasses(world, ref pos, up, down, side, 0f, climb: false, skin, out _);
+            flags = RunPasses(world, ref pos, up, down, side, 0f, climb: false, skin, out _, out _);
+        }
+        else if (step > 0f && (liftCut || (flags & (CollisionFlags.Sides | CollisionFlags.Above)) != 0))
+        {
+            // Lifted by the step offset, the capsule may meet what it would pass under: the edge of
+            // a table top or of a low alcove's ceiling, less than a step above its head. Walk again
+            // without the lift and keep whichever run got farther.
+            Vector3 lifted = pos;
+            CollisionFlags liftedFlags = flags;
+            (_spareHits, _hits) = (_hits, _spareHits);
+            pos = from;
+            _hits.Clear();
+            CollisionFlags flat = RunPasses(world, ref pos, up, down, side, 0f, climb: true, skin, out _, out _);
+            if (Horizontal(pos - from) > Horizontal(lifted - from) + 1e-5f) flags = flat;
+            else
+            {
+                pos = lifted;
+                flags = liftedFlags;
+                (_spareHits, _hits) = (_hits, _spareHits);
+            }
         }
 
         Vector3 moved = pos - start;
@@ -84,10 +104,14 @@ public sealed partial class CharacterController
         return flags;
     }
 
-    private CollisionFlags RunPasses(PhysicsWorld world, ref Vector3 pos, float up, float down, Vector3 side, float step, bool climb, float skin, out bool onGround)
+    private static float Horizontal(Vector3 v) => v.X * v.X + v.Z * v.Z;
+
+    private CollisionFlags RunPasses(PhysicsWorld world, ref Vector3 pos, float up, float down, Vector3 side, float step, bool climb, float skin,
+        out bool onGround, out bool liftCut)
     {
         CollisionFlags flags = CollisionFlags.None;
         onGround = false;
+        liftCut = false;
         // Contacts higher than a step above the feet are never climbed, whatever their normal
         // (the rounded bottom meets a high step's edge at a walkable-looking angle).
         // (The feet float a skin above the ground they stand on.)
@@ -102,6 +126,7 @@ public sealed partial class CharacterController
                 flags |= CollisionFlags.Above;
                 Record(hit);
             }
+            liftCut = touched && moved < lift - 1e-5f;
             lifted = MathF.Max(0f, moved - up);
         }
         if (side != Vector3.Zero) flags |= SlideSideways(world, ref pos, side, climb, climbLimit, skin);

@@ -122,6 +122,7 @@ public sealed partial class CharacterController : Collider
     {
         base.OnCloned();
         _hits = new List<PendingHit>();
+        _spareHits = new List<PendingHit>();
         _hit = new ControllerColliderHit();
         _dispatching = false;
     }

@@ -105,6 +105,27 @@ public class CharacterControllerTests
         Assert.Contains("Floor", log.HitNames);
     }
 
+    [Theory]
+    [InlineData(0.08f)]   // a crouching man under a table top
+    [InlineData(0.2f)]
+    [InlineData(0.35f)]   // just under the step offset of 0.4
+    public void ALowCeiling_ThatTheCapsuleFitsUnder_DoesNotStopIt_EvenWithinAStepAboveIt(float clearance)
+    {
+        // A 1 m capsule (feet on the floor) and a slab whose underside is `clearance` above its top.
+        const float height = 1f;
+        var (w, player, _) = Walking(3f, s =>
+        {
+            float bottom = height + 0.02f + clearance;
+            Build.Box(s, "Slab", new Vector3(0, bottom + 0.05f, 3f), new Vector3(3, 0.1f, 2f));
+        });
+        player.Height = height;
+        player.StepOffset = 0.4f;
+        player.Transform.Position = new Vector3(0, height / 2 + 0.02f, 0);
+        w.Frames(60);
+        Assert.True(player.Transform.Position.Z > 2.5f, $"stopped at z {player.Transform.Position.Z}");
+        Assert.True(player.IsGrounded);
+    }
+
     [Fact]
     public void Ledges_AreWalkedOff_AndGroundedTurnsFalse()
     {
