@@ -73,16 +73,17 @@ public sealed partial class CharacterController
         }
         else if (step > 0f && (liftCut || (flags & (CollisionFlags.Sides | CollisionFlags.Above)) != 0))
         {
-            // Lifted by the step offset, the capsule may meet what it would pass under: the edge of
-            // a table top or of a low alcove's ceiling, less than a step above its head. Walk again
-            // without the lift and keep whichever run got farther.
+            // Lifted by the step offset, the capsule may meet what it would pass under (the edge of a
+            // table top or of a low alcove's ceiling, less than a step above its head), or come down
+            // on the top edge of something too high to climb and slide back off it. Walk again
+            // without the lift and keep whichever run got farther the way the move goes.
             Vector3 lifted = pos;
             CollisionFlags liftedFlags = flags;
             (_spareHits, _hits) = (_hits, _spareHits);
             pos = from;
             _hits.Clear();
             CollisionFlags flat = RunPasses(world, ref pos, up, down, side, 0f, climb: true, skin, out _, out _);
-            if (Horizontal(pos - from) > Horizontal(lifted - from) + 1e-5f) flags = flat;
+            if (Vector3.Dot(pos - from, side) > Vector3.Dot(lifted - from, side) + 1e-7f) flags = flat;
             else
             {
                 pos = lifted;
@@ -103,8 +104,6 @@ public sealed partial class CharacterController
         DispatchHits(motion);
         return flags;
     }
-
-    private static float Horizontal(Vector3 v) => v.X * v.X + v.Z * v.Z;
 
     private CollisionFlags RunPasses(PhysicsWorld world, ref Vector3 pos, float up, float down, Vector3 side, float step, bool climb, float skin,
         out bool onGround, out bool liftCut)
