@@ -47,6 +47,10 @@ public sealed partial class Scene
     /// <summary>True from the moment the scene is switched in until it is unloaded.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>True while the scene is being loaded and the objects built active wake up (their
+    /// Awake and OnEnable run inside the load); false afterwards, in play.</summary>
+    public bool IsWaking { get; private set; }
+
     public Physics.PhysicsWorld Physics { get; }
 
     public Navigation.NavigationWorld Navigation { get; }
@@ -204,13 +208,21 @@ public sealed partial class Scene
     internal void Load()
     {
         IsLoaded = true;
-        foreach (var root in _roots.ToArray()) root.RefreshActiveAtLoad();
-        // Objects made by OnEnable hooks join the list as it grows; walk by index.
-        for (int i = 0; i < _objects.Count; i++)
+        IsWaking = true;
+        try
         {
-            var go = _objects[i];
-            var comps = go.Components;
-            for (int k = 0; k < comps.Count; k++) comps[k].RefreshRunning();
+            foreach (var root in _roots.ToArray()) root.RefreshActiveAtLoad();
+            // Objects made by OnEnable hooks join the list as it grows; walk by index.
+            for (int i = 0; i < _objects.Count; i++)
+            {
+                var go = _objects[i];
+                var comps = go.Components;
+                for (int k = 0; k < comps.Count; k++) comps[k].RefreshRunning();
+            }
+        }
+        finally
+        {
+            IsWaking = false;
         }
     }
 
