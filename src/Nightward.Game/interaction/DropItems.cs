@@ -1,0 +1,53 @@
+namespace Nightward.Game.Interaction;
+
+/// <summary>
+/// The drop button: the item in the hands goes back into the level as a fresh copy at the drop
+/// point in front of the player, standing upright, and the drop button hides. The flashlight and the
+/// cable tool are never dropped.
+/// </summary>
+public sealed class DropItems : Component
+{
+    public Transform? point;    // the drop point, in front of the player
+    public GameObject? canistra, cabel, lom, tady, code1, code2, clipper, valve;   // hand objects
+    public GameObject? canistraItem, cabelItem, lomItem, tadyItem, code1Item, code2Item, clipperItem, valveItem; // the items as they lie
+    public GameObject? button;  // the drop button
+
+    /// <summary>How far a copy is kept from a wall between the player's eye and the drop point.</summary>
+    private const float WallGap = 0.2f;
+
+    /// <summary>Drop tap.</summary>
+    public void ButtonDrop()
+    {
+        Drop(canistra, canistraItem);
+        Drop(cabel, cabelItem);
+        Drop(lom, lomItem);
+        Drop(tady, tadyItem);
+        Drop(code1, code1Item);
+        Drop(code2, code2Item);
+        Drop(clipper, clipperItem);
+        Drop(valve, valveItem);
+    }
+
+    private void Drop(GameObject? hand, GameObject? template)
+    {
+        if (!hand.IsActive() || !point.Exists() || !template.Exists()) return;
+        hand!.SetActive(false);
+        Instantiate(template!, DropPosition(point!.Position), Quaternion.Identity);
+        button.SetActiveSafe(false);
+    }
+
+    /// <summary>The drop point, unless a wall or a door stands between the player's eye and it: then
+    /// just this side of it, so the item is never put inside a wall or behind it, out of reach.</summary>
+    private Vector3 DropPosition(Vector3 at)
+    {
+        var cam = Scene.MainCamera;
+        if (cam is null) return at;
+        Vector3 eye = cam.Transform.Position;
+        Vector3 to = at - eye;
+        float length = to.Length();
+        if (length < 1e-4f) return at;
+        Vector3 dir = to / length;
+        if (!Physics.Raycast(eye, dir, out var hit, length + WallGap)) return at;
+        return eye + dir * MathF.Max(0f, hit.Distance - WallGap);
+    }
+}
