@@ -1,0 +1,94 @@
+using Nightward.Game.Content;
+
+namespace Nightward.Game.Scenes.House;
+
+/// <summary>What the player can have in his hands: objects under the camera, switched on while held.</summary>
+internal sealed class HandObjects
+{
+    public required GameObject FlashlightOwned;  // on once the flashlight is picked up
+    public required GameObject Flashlight;       // the flashlight raised (child of the above)
+    public required GameObject FlashlightLight;  // its spot light
+    public required GameObject CableToolOwned;   // on while cable pieces are left to throw
+    public required GameObject CableTool;        // the cable tool raised (child of the above)
+    public required GameObject Canistra, Cabel, Lom, Tady, Code1, Code2, Clipper, Valve;
+    public required Transform DropPoint;
+    public required Transform ThrowPoint;
+}
+
+public sealed partial class HouseSceneBuilder
+{
+    private static HandObjects BuildHands(House h, GameObject cam)
+    {
+        var hands = cam.CreateChild("Hands");
+
+        // The flashlight in the left hand; its beam goes exactly where the player looks.
+        var owned = hands.CreateChild("FlashlightOwned");
+        var flashlight = Hold(owned, "FlashlightHand", Props.Flashlight, new Vector3(-0.2f, -0.19f, 0.38f), new Vector3(-3f, 7f, 0f));
+        var light = flashlight.CreateChild("FlashlightLight");
+        light.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
+        light.Transform.LocalRotation = Quaternion.Inverse(flashlight.Transform.LocalRotation);
+        var spot = light.AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.Color = new Color(1f, 0.93f, 0.78f);
+        spot.Intensity = 1.9f;
+        spot.Range = 17f;
+        spot.SpotAngle = 48f;
+        owned.SetActive(false);
+
+        // The cable tool in the right hand: a piece ready to throw.
+        var toolOwned = hands.CreateChild("CableToolOwned");
+        var tool = Hold(toolOwned, "CableToolHand", Props.CablePiece, new Vector3(0.23f, -0.2f, 0.42f), new Vector3(-20f, -60f, 55f));
+        tool.SetActive(false);
+        toolOwned.SetActive(false);
+
+        // The one item at a time, held low and to the right.
+        var items = new HandObjects
+        {
+            FlashlightOwned = owned,
+            Flashlight = flashlight,
+            FlashlightLight = light,
+            CableToolOwned = toolOwned,
+            CableTool = tool,
+            Canistra = Held(hands, "CanistraHand", Props.Canister, new Vector3(0.22f, -0.33f, 0.46f), new Vector3(0f, 25f, 0f)),
+            Cabel = Held(hands, "CabelHand", Props.CableCoil, new Vector3(0.17f, -0.25f, 0.45f), new Vector3(-55f, 10f, 0f)),
+            Lom = Held(hands, "LomHand", Props.Crowbar, new Vector3(0.2f, -0.3f, 0.5f), new Vector3(0f, -75f, 65f)),
+            Tady = Held(hands, "TadyHand", Props.Teddy, new Vector3(0.15f, -0.23f, 0.42f), new Vector3(-10f, 200f, 0f)),
+            Code1 = Held(hands, "Code1Hand", Props.CodeNote1, new Vector3(0.13f, -0.2f, 0.36f), new Vector3(-72f, -8f, 0f)),
+            Code2 = Held(hands, "Code2Hand", Props.CodeNote2, new Vector3(0.13f, -0.2f, 0.36f), new Vector3(-72f, 6f, 0f)),
+            Clipper = Held(hands, "ClipperHand", Props.WireCutter, new Vector3(0.17f, -0.22f, 0.42f), new Vector3(0f, -80f, 30f)),
+            Valve = Held(hands, "ValveHand", Props.ValveWheel, new Vector3(0.17f, -0.24f, 0.44f), new Vector3(-65f, 0f, 0f)),
+            DropPoint = Point(cam, "DropPoint", new Vector3(0f, -0.3f, 0.65f)),
+            ThrowPoint = Point(cam, "ThrowPoint", new Vector3(0.08f, -0.08f, 0.55f)),
+        };
+
+        foreach (var go in new[] { owned, flashlight, light, toolOwned, tool, items.Canistra, items.Cabel, items.Lom, items.Tady,
+                     items.Code1, items.Code2, items.Clipper, items.Valve, items.DropPoint.GameObject, items.ThrowPoint.GameObject })
+            h.Register(go);
+        return items;
+    }
+
+    /// <summary>A hand object (shown, under a holder that decides).</summary>
+    private static GameObject Hold(GameObject parent, string name, Action<GameObject, bool> dress, Vector3 at, Vector3 euler)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalRotation = Quat.Euler(euler);
+        dress(go, true);
+        return go;
+    }
+
+    /// <summary>An item's hand object, off until the item is picked up.</summary>
+    private static GameObject Held(GameObject parent, string name, Action<GameObject, bool> dress, Vector3 at, Vector3 euler)
+    {
+        var go = Hold(parent, name, dress, at, euler);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static Transform Point(GameObject parent, string name, Vector3 at)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.LocalPosition = at;
+        return go.Transform;
+    }
+}
