@@ -39,6 +39,9 @@ public sealed class Door : Component
     protected override void Update()
     {
         Turn();
+        // The Doctor's paths treat an open or a locked door as a wall; a closed unlocked one he opens.
+        var obstacle = GetComponent<NavMeshObstacle>();
+        if (obstacle is not null) obstacle.Enabled = isOpen || isLocked;
         Bands(Angle);
     }
 

@@ -81,6 +81,10 @@ public sealed partial class HouseSceneBuilder
         box.Size = new Vector3(width, height, 0.05f);
         box.Center = new Vector3(width / 2, height / 2, 0f);
         go.AddComponent<UseScript>();
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Size = new Vector3(width, height, 0.2f);
+        obstacle.Center = box.Center;
+        obstacle.Enabled = plan.Locked;
 
         var door = go.AddComponent<Door>();
         door.SetSwing(closedYaw, openYaw, DoorTurnSpeed);
@@ -89,8 +93,8 @@ public sealed partial class HouseSceneBuilder
         door.opend = door.xyz ? openYaw + 5f : openYaw - 5f;
         door.isLocked = plan.Locked;
         door.id = plan.Id;
-        door.open = SoundObject(go, "DoorOpen", new Vector3(width * 0.8f, 1.1f, 0f), null, on: false);
-        door.close = SoundObject(go, "DoorClose", new Vector3(width * 0.8f, 1.1f, 0f), null, on: true);
+        door.open = SoundObject(go, "DoorOpen", new Vector3(width * 0.8f, 1.1f, 0f), Sounds.DoorOpen, on: false);
+        door.close = SoundObject(go, "DoorClose", new Vector3(width * 0.8f, 1.1f, 0f), Sounds.DoorClose, on: true);
         h.Register(go);
         return go;
     }
@@ -168,12 +172,14 @@ public sealed partial class HouseSceneBuilder
         Props.Drawer(go, width, height, depth, face ?? Materials.PaintedWood);
         go.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0.025f);
         go.AddComponent<UseScript>();
+        go.AddComponent<NavMeshIgnore>();
         var slide = go.AddComponent<InteractionFurnTransform>();
         slide.speed = DrawerSpeed;
         slide.Point1 = shut.Transform;
         slide.Point2 = pulled.Transform;
-        slide.audioOpen = SoundObject(go, "DrawerOpen", Vector3.Zero, null, on: false, volume: 0.6f);
-        slide.audioClose = SoundObject(go, "DrawerClose", Vector3.Zero, null, on: true, volume: 0.6f);
+        // A wooden knock as the drawer leaves its rest and as it comes home.
+        slide.audioOpen = SoundObject(go, "DrawerOpen", Vector3.Zero, Sounds.Impact(1), on: false, volume: 0.35f);
+        slide.audioClose = SoundObject(go, "DrawerClose", Vector3.Zero, Sounds.Impact(0), on: true, volume: 0.35f);
         h.Register(go);
         return go;
     }

@@ -109,18 +109,19 @@ public sealed partial class HouseSceneBuilder
         return b.Button;
     }
 
-    /// <summary>A hint in both languages, low in the middle of the screen. Each text starts clear and
-    /// is faded in and out by its animation when "Go" is set; neither is switched by the language,
-    /// the component that shows a hint picks the one of the player's language.</summary>
+    /// <summary>A hint in both languages, low in the middle of the screen. Each text is hidden until
+    /// its animation's "Go" fades it in and out; neither is switched by the language, the component
+    /// that shows a hint picks the one of the player's language.</summary>
     private static TextPair HintPair(GameObject parent, string name, string english, string russian)
         => new(Hint(parent, name + "Eng", english), Hint(parent, name + "Rus", russian));
 
     private static Text Hint(GameObject parent, string name, string value)
     {
-        var t = UiKit.Label(parent.Transform, name, value, UiStyle.BodySize, color: UiStyle.Text.WithAlpha(0f));
+        var t = UiKit.Label(parent.Transform, name, value, UiStyle.BodySize, color: UiStyle.Text);
         UiKit.Place(t, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(1300f, 110f));
-        t.ShadowColor = UiStyle.Shadow.WithAlpha(0f);
-        t.GameObject.AddComponent<Animator>();
+        t.ShadowColor = UiStyle.Shadow;
+        t.Alpha = 0f;
+        t.GameObject.AddComponent<Animator>().Controller = AnimatorController.HintText();
         return t;
     }
 }

@@ -67,6 +67,7 @@ public sealed partial class HouseSceneBuilder
         box.Size = look.Size;
         box.Center = look.Center;
         go.AddComponent<UseScript>();
+        go.AddComponent<NavMeshIgnore>();   // small things the Doctor steps over
         UseIcon(go, look.Size.Y / 2 + 0.14f, player);
     }
 
@@ -110,8 +111,8 @@ public sealed partial class HouseSceneBuilder
         return noise;
     }
 
-    /// <summary>The knocks of things hitting the floor (none until the sound set has them).</summary>
-    private static List<AudioClip> ImpactClips() => new();
+    /// <summary>The knocks of things hitting the floor.</summary>
+    private static List<AudioClip> ImpactClips() => new(Sounds.Impacts());
 
     private static void BuildItems(House h, Transform player)
     {
@@ -137,6 +138,7 @@ public sealed partial class HouseSceneBuilder
             Props.CablePiece(piece);
             piece.AddComponent<BoxCollider>().Size = Props.CablePieceSize;
             piece.AddComponent<UseScript>();
+            piece.AddComponent<NavMeshIgnore>();
             float floor = x < PlatformX1 && z > PlatformZ0 ? b + PlatformHeight : b;
             piece.Transform.Position = new Vector3(x, floor + Props.CablePieceSize.Y / 2, z);
             piece.Transform.Rotation = Quat.Euler(0f, yaw, 0f);

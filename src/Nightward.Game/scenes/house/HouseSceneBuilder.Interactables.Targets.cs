@@ -56,6 +56,7 @@ public sealed partial class HouseSceneBuilder
             body.Mass = 3f;
             body.IsKinematic = true;
             board.AddComponent<UseScript>();
+            board.AddComponent<NavMeshIgnore>();
             Noisy<ItemEffects>(board, DropNoiseRadius, 0.8f);
             h.Register(board);
         }
@@ -119,6 +120,7 @@ public sealed partial class HouseSceneBuilder
         var running = go.CreateChild("GeneratorRunning");
         running.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var hum = running.AddComponent<AudioSource>();
+        hum.Clip = Sounds.GeneratorHum;
         hum.PlayOnAwake = true;
         hum.Loop = true;
         hum.SpatialBlend = 1f;

@@ -1,3 +1,4 @@
+using Nightward.Game.Content;
 using Nightward.Game.Interaction;
 
 namespace Nightward.Game.Scenes.House;
@@ -43,6 +44,7 @@ public sealed partial class HouseSceneBuilder
             = (hands.Canistra, hands.Cabel, hands.Code1, hands.Code2, hands.Tady, hands.Clipper, hands.Valve);
         (lom.text, lom.text2) = (hud.NeedCrowbar.Eng, hud.NeedCrowbar.Rus);
         lom.button = hud.Drop.GameObject;
+        lom.audioLom = Sounds.Impact(3);
 
         var canistra = On("UpCanistra").AddComponent<UpCanistra>();
         canistra.distance = UseReach;
@@ -95,6 +97,7 @@ public sealed partial class HouseSceneBuilder
         tools.LightDown = hud.LightDown.GameObject;
         tools.CableUp = hud.CableUp.GameObject;
         tools.CableDown = hud.CableDown.GameObject;
+        tools.lightAudio = Sounds.FlashlightClick;
         hud.Switch.OnClick.AddListener(tools.ButtonSwitching);
         hud.LightUp.OnClick.AddListener(tools.ButtonLightUp);
         hud.LightDown.OnClick.AddListener(tools.ButtonLightDown);
