@@ -24,8 +24,12 @@ public class HouseLayoutTests
         var colliders = new List<BoxCollider>();
         scene.FindComponents(colliders);
         Assert.InRange(colliders.Count, 100, 1500);
-        // Static pieces are drawn per room and material, not one renderer per box.
-        Assert.True(scene.Tracked<MeshRenderer>().Count < colliders.Count / 2);
+        // Static pieces are drawn per room and material, not one renderer per box. Usable things
+        // (doors, drawers, items and their icons) move on their own and draw on their own.
+        int fixedRenderers = 0;
+        foreach (var c in scene.Tracked<MeshRenderer>())
+            if (c.GameObject.GetComponentInParent<Nightward.Game.Interaction.UseScript>() is null) fixedRenderers++;
+        Assert.True(fixedRenderers < colliders.Count / 2, $"{fixedRenderers} renderers for {colliders.Count} colliders");
     }
 
     [Fact]
