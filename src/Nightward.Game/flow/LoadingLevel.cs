@@ -31,6 +31,14 @@ public sealed class LoadingLevel : Component
     public IEnumerator LoadAsynchronously(int sceneIndex)
     {
         AsyncOperation operation = startLoad is { } load ? load(sceneIndex) : Scenes.LoadSceneAsync(sceneIndex);
+        yield return FollowLoad(operation, loadingScreen, slider, text);
+    }
+
+    /// <summary>The routine's steps once the load has begun, shared by every loading screen of the
+    /// game (the menu's, the exit's): shows the panel, then each frame, until the load is done,
+    /// fills the bar and the percentage. A nested routine, so it runs in the step that yields it.</summary>
+    internal static IEnumerator FollowLoad(AsyncOperation operation, GameObject? loadingScreen, Slider? slider, Text? text)
+    {
         loadingScreen.SetActiveSafe(true);
         while (!operation.IsDone)
         {
