@@ -1,5 +1,6 @@
 using Nightward.Game.Content;
 using Nightward.Game.Player;
+using Nightward.Game.Scenes.UI;
 
 namespace Nightward.Game.Scenes.House;
 
@@ -33,52 +34,37 @@ public sealed partial class HouseSceneBuilder
     /// <summary>Size of the round HUD buttons, canvas units.</summary>
     internal const float HudButtonSize = 150f;
 
-    private static readonly Color HudButtonFill = new(0.06f, 0.06f, 0.08f, 0.55f);
-    private static readonly Color HudButtonRim = new(0.85f, 0.82f, 0.75f, 0.45f);
-    private static readonly Color HudIconColor = new(0.92f, 0.9f, 0.85f, 0.9f);
+    // The game's button look, made lighter so the view shows through the controls.
+    private static readonly Color HudButtonFace = UiStyle.ButtonFace.WithAlpha(0.55f);
+    private static readonly Color HudButtonEdge = UiStyle.ButtonEdge.WithAlpha(0.75f);
+    private static readonly Color HudIconColor = UiStyle.Text.WithAlpha(0.9f);
 
     partial void BuildHud(House h)
     {
-        var scene = h.Scene;
-        var hud = scene.CreateObject("HUD");
-        var canvas = hud.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = 10;
+        var canvas = UiKit.Canvas(h.Scene, "HUD", sortOrder: 10);
+        var hud = canvas.GameObject;
         // Ahead of the controls it feeds, so they see this frame's keys and mouse in this frame.
         var desktop = hud.AddComponent<DesktopControls>();
         h.Canvas = hud;
         h.Register(hud);
 
         // The look area first: everything added later sits above it and takes its presses first.
-        var field = scene.CreateObject("TouchField", hud.Transform);
-        field.AddComponent<RectTransform>().Stretch();
+        var field = UiKit.Group(hud.Transform, "TouchField");
         field.AddComponent<Image>().Color = Color.Clear;
-        var touchField = field.AddComponent<FixedTouchField>();
-        desktop.TouchField = touchField;
+        desktop.TouchField = field.AddComponent<FixedTouchField>();
         h.Register(field);
 
-        var stickObject = scene.CreateObject("Joystick", hud.Transform);
-        var stickRect = stickObject.AddComponent<RectTransform>();
-        stickRect.SetAnchor(Vector2.Zero);
-        stickRect.AnchoredPosition = new Vector2(250f, 250f);
-        stickRect.SizeDelta = new Vector2(280f, 280f);
+        var stickObject = UiKit.Element(hud.Transform, "Joystick");
+        UiKit.Place(stickObject, Vector2.Zero, new Vector2(250f, 250f), new Vector2(280f, 280f));
         var stickBase = stickObject.AddComponent<Image>();
         stickBase.Shape = UiShape.Circle;
-        stickBase.Color = new Color(0.05f, 0.05f, 0.07f, 0.35f);
-        var rim = scene.CreateObject("Rim", stickObject.Transform);
-        rim.AddComponent<RectTransform>().Stretch();
-        var rimImage = rim.AddComponent<Image>();
-        rimImage.Shape = UiShape.Ring;
-        rimImage.RingThickness = 5f;
-        rimImage.Color = HudButtonRim;
-        rimImage.RaycastTarget = false;
-        var handle = scene.CreateObject("Handle", stickObject.Transform);
-        var handleRect = handle.AddComponent<RectTransform>();
-        handleRect.SizeDelta = new Vector2(120f, 120f);
+        stickBase.Color = UiStyle.Track.WithAlpha(0.35f);
+        Ring(stickObject, 5f);
+        var handle = UiKit.Element(stickObject.Transform, "Handle");
+        var handleRect = UiKit.Place(handle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         var handleImage = handle.AddComponent<Image>();
         handleImage.Shape = UiShape.Circle;
-        handleImage.Color = new Color(0.75f, 0.72f, 0.66f, 0.55f);
+        handleImage.Color = UiStyle.TextDim.WithAlpha(0.55f);
         handleImage.RaycastTarget = false;
         var stick = stickObject.AddComponent<Joystick>();
         stick.Handle = handleRect;
@@ -94,51 +80,49 @@ public sealed partial class HouseSceneBuilder
         h.Register(HudButton(h, "Stand", anchor, new Vector2(-420f, 130f), HudArt.StandIcon, Key.C, GamepadButton.East, shown: false));
     }
 
-    /// <summary>A round HUD button on the in-game canvas: a dark disc with a rim, a line icon, and
-    /// the key that presses it in a corner. Its handlers are added by whoever owns the action.</summary>
+    /// <summary>A round HUD button on the in-game canvas: a dark disc with the game's red edge, a
+    /// line icon, and the key that presses it in a corner. Its handlers are added by whoever owns the
+    /// action. Anchor it to <see cref="HudRight"/> for the right-hand column.</summary>
     internal static GameObject HudButton(House h, string name, Vector2 anchor, Vector2 position, Texture2D icon,
         Key key, GamepadButton? pad, bool shown)
     {
         var canvas = h.Canvas ?? throw new InvalidOperationException("the HUD canvas is built first");
-        var go = h.Scene.CreateObject(name, canvas.Transform);
-        var rect = go.AddComponent<RectTransform>();
-        rect.SetAnchor(anchor);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(HudButtonSize, HudButtonSize);
+        var go = UiKit.Element(canvas.Transform, name);
+        UiKit.Place(go, anchor, position, new Vector2(HudButtonSize, HudButtonSize));
         var disc = go.AddComponent<Image>();
         disc.Shape = UiShape.Circle;
-        disc.Color = HudButtonFill;
+        disc.Color = HudButtonFace;
         var button = go.AddComponent<Button>();
         button.Shortcut = key;
         button.GamepadShortcut = pad;
+        button.HighlightedColor = new Color(2.2f, 1.7f, 1.6f, 1f);
+        button.PressedColor = new Color(3.2f, 1.2f, 1.1f, 1f);
+        Ring(go, 4f);
 
-        var ring = h.Scene.CreateObject("Rim", go.Transform);
-        ring.AddComponent<RectTransform>().Stretch();
-        var ringImage = ring.AddComponent<Image>();
-        ringImage.Shape = UiShape.Ring;
-        ringImage.RingThickness = 4f;
-        ringImage.Color = HudButtonRim;
-        ringImage.RaycastTarget = false;
-
-        var glyph = h.Scene.CreateObject("Icon", go.Transform);
-        glyph.AddComponent<RectTransform>().Stretch(HudButtonSize * 0.2f);
+        var glyph = UiKit.Group(go.Transform, "Icon");
+        glyph.GetComponent<RectTransform>()!.Stretch(HudButtonSize * 0.2f);
         var glyphImage = glyph.AddComponent<Image>();
         glyphImage.Texture = icon;
         glyphImage.Color = HudIconColor;
         glyphImage.RaycastTarget = false;
 
-        var hint = h.Scene.CreateObject("Key", go.Transform);
-        var hintRect = hint.AddComponent<RectTransform>();
-        hintRect.SetAnchor(new Vector2(1f, 0f));
-        hintRect.AnchoredPosition = new Vector2(-14f, 14f);
-        hintRect.SizeDelta = new Vector2(44f, 40f);
-        var label = hint.AddComponent<Text>();
-        label.Value = KeyLabel(key);
-        label.FontSize = 28f;
-        label.Color = new Color(0.85f, 0.82f, 0.75f, 0.7f);
+        var hint = UiKit.Label(go.Transform, "Key", KeyLabel(key), UiStyle.SmallSize);
+        UiKit.Place(hint, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(44f, 40f));
+        hint.Color = UiStyle.TextDim;
 
         go.SetActive(shown);
         return go;
+    }
+
+    /// <summary>The red edge round a HUD control.</summary>
+    private static void Ring(GameObject control, float thickness)
+    {
+        var ring = UiKit.Group(control.Transform, "Rim");
+        var image = ring.AddComponent<Image>();
+        image.Shape = UiShape.Ring;
+        image.RingThickness = thickness;
+        image.Color = HudButtonEdge;
+        image.RaycastTarget = false;
     }
 
     private static string KeyLabel(Key key) => key switch
