@@ -84,9 +84,11 @@ public sealed class FirstPersonController : Component
         // The body's own forward and right: the camera only pitches, the body carries the yaw.
         Vector3 desiredMove = Transform.Forward * m_Input.Y + Transform.Right * m_Input.X;
 
-        // The surface underfoot: walking follows a slope rather than flying off it.
+        // The surface underfoot: walking follows a slope rather than flying off it. The sphere
+        // starts from the middle of the capsule (the object's own position when the capsule is
+        // centred on it), so it never starts inside the floor, crouched or not.
         Vector3 normal = Vector3.Zero;
-        if (Physics.SphereCast(Transform.Position, cc!.Radius, -Vector3.UnitY, out RaycastHit hit, cc.Height / 2f,
+        if (Physics.SphereCast(Transform.TransformPoint(cc!.Center), cc.Radius, -Vector3.UnitY, out RaycastHit hit, cc.Height / 2f,
                 Layers.AllLayers, QueryTriggerInteraction.Ignore))
             normal = hit.Normal;
         if (normal != Vector3.Zero) desiredMove = Mathf.ProjectOnPlane(desiredMove, normal);

@@ -78,6 +78,19 @@ public class MovementTests
     }
 
     [Fact]
+    public void Crouched_TheSeamBetweenTwoFloors_DoesNotSlowThePlayer()
+    {
+        // Two rooms' floors meeting edge to edge at z = 1 (as under every doorway of the house).
+        var rig = new PlayerRig(world: s =>
+        {
+            PlayerRig.Box(s, "FloorA", new Vector3(0f, -0.1f, -9f), new Vector3(20f, 0.2f, 20f));
+            PlayerRig.Box(s, "FloorB", new Vector3(0f, -0.1f, 11f), new Vector3(20f, 0.2f, 20f));
+        }, floor: false);
+        rig.Seat.SeatButtonDown();
+        Assert.InRange(MetresInOneSecond(rig, Vector2.UnitY), 2.94f, 3.06f);
+    }
+
+    [Fact]
     public void StandingAgain_TheCameraReturnsToEyeHeight_WithTheHeadBob()
     {
         var rig = new PlayerRig();

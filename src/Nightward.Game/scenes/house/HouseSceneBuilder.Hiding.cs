@@ -7,9 +7,11 @@ namespace Nightward.Game.Scenes.House;
 public sealed partial class HouseSceneBuilder
 {
     // Registry names of the item controls a hiding place hides and brings back (built with the
-    // usable things; any of them may be missing).
+    // usable things; any of them may be missing). No group of the switching controls exists: the
+    // switch and raise/lower buttons follow the hand objects under the camera, which go with the
+    // player while he is hidden, so they need no hiding of their own.
     internal const string SwitchingName = "Switching";
-    internal const string CableToolName = "CableTool";
+    internal const string CableToolName = "CableToolHand";
     internal const string CableButtonName = "Throw";
 
     partial void BuildHiding(House h)
