@@ -14,6 +14,12 @@ public sealed class NavMeshAgent : Component
     /// <summary>A new destination this close to the current one keeps the current path.</summary>
     public const float RepathDistance = 0.1f;
 
+    // An agent with a stopping distance comes to rest this far inside it. Measured along the path,
+    // rounding would otherwise leave it a few millionths of a metre short, creeping on by less than
+    // a float can move it, and a script waiting for RemainingDistance <= StoppingDistance would
+    // wait for ever.
+    private const float StopSlack = 1e-3f;
+
     private NavMeshPath _path = new();
     private int _next;                 // index of the corner being walked to
     private Vector3 _surface;          // the agent's point on the mesh
@@ -244,7 +250,7 @@ public sealed class NavMeshAgent : Component
         float stop = MathF.Max(0f, StoppingDistance);
         float accel = Acceleration;
         float desired = IsStopped || remaining <= stop && stop > 0f ? 0f : MathF.Max(0f, Speed);
-        if (AutoBraking && accel > 0f) desired = MathF.Min(desired, MathF.Sqrt(2f * accel * MathF.Max(0f, remaining - stop)));
+        if (AutoBraking && accel > 0f) desired = MathF.Min(desired, MathF.Sqrt(2f * accel * MathF.Max(0f, remaining - stop + (stop > 0f ? StopSlack : 0f))));
 
         if (accel <= 0f || float.IsNaN(accel)) _speed = desired;
         else if (desired >= _speed) _speed = MathF.Min(desired, _speed + accel * dt);
@@ -252,7 +258,7 @@ public sealed class NavMeshAgent : Component
         else _speed = desired;
 
         float travel = _speed * dt;
-        if (stop > 0f) travel = MathF.Min(travel, MathF.Max(0f, remaining - stop));
+        if (stop > 0f) travel = MathF.Min(travel, MathF.Max(0f, remaining - stop + StopSlack));
 
         Vector3 before = _surface;
         var corners = _path.CornerList;
