@@ -49,9 +49,12 @@ public class HouseHidingTests
         var where = player.Transform.Position;
         var wardrobe = game.Get<HideObject>("WardrobeHiding");
 
+        var sound = game.Get<Nightward.Engine.Audio.AudioSource>("WardrobeHiding");
+        Assert.False(sound.IsPlaying);
         Assert.True(game.Tap("Hide"));
         Assert.True(game.RunUntil(() => !player.ActiveSelf, 10));
         Assert.True(wardrobe.hide);
+        Assert.True(sound.IsPlaying);
         Assert.False(game.Get<HideObject>("BedHiding").hide);
         Assert.True(game.Find("WardrobeView").ActiveSelf);
         Assert.False(game.Find("BedView").ActiveSelf);
@@ -63,8 +66,10 @@ public class HouseHidingTests
         game.Frames(30);
         Assert.False(player.ActiveSelf);
 
-        // The H key presses the leave button now that it is shown.
+        // The H key presses the leave button now that it is shown; the wardrobe creaks open.
+        Assert.True(game.RunUntil(() => !sound.IsPlaying, 300));
         game.PressKey(Key.H);
+        Assert.True(sound.IsPlaying);
         Assert.True(player.ActiveSelf);
         Assert.False(wardrobe.hide);
         Assert.False(game.Find("WardrobeView").ActiveSelf);

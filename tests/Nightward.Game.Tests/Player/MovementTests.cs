@@ -171,5 +171,7 @@ public class MovementTests
         }
         Assert.Contains(dips, d => d > 0.04f);
         Assert.Equal(0f, dips[^1]);
+        // And the landing thud played.
+        Assert.Equal(Nightward.Game.Content.Sounds.JumpLand, rig.Player.GetComponent<Nightward.Engine.Audio.AudioSource>()!.Clip);
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class HouseSceneBuilder
         // the room through the slats.
         var wardrobe = HidingPlace(h, "Wardrobe",
             triggerCenter: new Vector3(Spots.WardrobeFront.X, 1f, 14.6f), triggerSize: new Vector3(1.4f, 2f, 0.9f),
-            view: Spots.WardrobeHideView);
+            view: Spots.WardrobeHideView, leaving: Sounds.DoorOpen);
         var slats = FrameImage(wardrobe, "Slats", HudArt.Slats, Color.White);
         slats.GetComponent<RectTransform>()!.Stretch();
         var seam = FrameImage(wardrobe, "Seam", null, new Color(0.015f, 0.01f, 0.008f, 0.95f));
@@ -32,7 +32,7 @@ public sealed partial class HouseSceneBuilder
         // Under the bed: lie down beside it and look out across the floor from beneath the frame.
         var bed = HidingPlace(h, "Bed",
             triggerCenter: new Vector3(Spots.BedFront.X, 1f, Spots.BedFront.Z), triggerSize: new Vector3(1.6f, 2f, 1.0f),
-            view: Spots.BedHideView);
+            view: Spots.BedHideView, leaving: Sounds.PickUp);
         var frameEdge = FrameImage(bed, "BedFrame", HudArt.TopShade, Color.White);
         var edgeRect = frameEdge.GetComponent<RectTransform>()!;
         edgeRect.AnchorMin = new Vector2(0f, 0.72f);
@@ -50,8 +50,9 @@ public sealed partial class HouseSceneBuilder
 
     /// <summary>A hiding place: the "Hide" volume in front of the furniture with its audio source and
     /// <see cref="HideObject"/>, and the view shown while the player is inside (its own camera and
-    /// ears, looking south into the room, with a dark frame over the picture). Returns the view.</summary>
-    private static GameObject HidingPlace(House h, string name, Vector3 triggerCenter, Vector3 triggerSize, Vector3 view)
+    /// ears, looking south into the room, with a dark frame over the picture). <paramref name="leaving"/>
+    /// plays there as the player comes out. Returns the view.</summary>
+    private static GameObject HidingPlace(House h, string name, Vector3 triggerCenter, Vector3 triggerSize, Vector3 view, AudioClip leaving)
     {
         var scene = h.Scene;
         var room = h.RoomRoot(HouseMap.Bedroom.Name).Transform;
@@ -91,6 +92,7 @@ public sealed partial class HouseSceneBuilder
         hide.Switching = h.Get(SwitchingName);
         hide.cable = h.Get(CableToolName);
         hide.cableButton = h.Get(CableButtonName);
+        hide.HideAudio = leaving;
 
         // One leave button serves every place: it brings the player out of the one he is in.
         hide.button2?.GetComponent<Button>()?.OnClick.AddListener(() =>

@@ -42,7 +42,8 @@ public sealed partial class HouseSceneBuilder
         capsule.SlopeLimit = 45f;
 
         var voice = player.AddComponent<AudioSource>();
-        voice.PlayOnAwake = false;      // the jump and landing sound; the controller plays it
+        voice.Clip = Content.Sounds.JumpLand;   // the controller plays it on every jump and landing
+        voice.PlayOnAwake = false;
         voice.SpatialBlend = 0f;
 
         // The input bridges run before the controller in each frame, so a drag turns the view in
@@ -74,6 +75,7 @@ public sealed partial class HouseSceneBuilder
         var hideButton = h.Get("Hide");
         player.AddComponent<HideButtonTrigger>().button = hideButton;
         var hider = player.AddComponent<HidePlayer>();
+        hider.HideAudio = Content.Sounds.PickUp;      // a rustle as he slips in
         var cover = player.AddComponent<DoctorPlayerHideOn>();
         // Under cover the player cannot stand up, so the stand button goes while he is there.
         cover.seat = h.Get("Stand");
