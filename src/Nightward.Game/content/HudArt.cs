@@ -47,11 +47,11 @@ public static class HudArt
         for (int y = 0; y < t.Height; y++)
         {
             float phase = (y + 0.5f) / t.Height * slats % 1f;
-            // A board fills most of each period; its edges soften into the gap.
-            float board = Mathf.Clamp01(MathF.Min(phase, 0.66f - phase) * 28f);
+            // A board fills about half of each period; its edges soften into the gap.
+            float board = Mathf.Clamp01(MathF.Min(phase, 0.52f - phase) * 28f);
             // Boards are lit a little from below, where the room's light comes in.
             float shade = 0.03f + 0.05f * phase;
-            for (int x = 0; x < t.Width; x++) t.SetPixel(x, y, new Color(shade, shade * 0.75f, shade * 0.55f, 0.96f * board));
+            for (int x = 0; x < t.Width; x++) t.SetPixel(x, y, new Color(shade, shade * 0.75f, shade * 0.55f, 0.9f * board));
         }
     }, repeat: false);
 

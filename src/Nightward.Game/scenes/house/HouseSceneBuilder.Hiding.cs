@@ -18,9 +18,10 @@ public sealed partial class HouseSceneBuilder
     {
         // The wardrobe on the bedroom's north wall: step up to its doors, hide inside and watch
         // the room through the slats.
+        // The view looks out south-west, past the bed and the bedside lamp towards the door.
         var wardrobe = HidingPlace(h, "Wardrobe",
             triggerCenter: new Vector3(Spots.WardrobeFront.X, 1f, 14.6f), triggerSize: new Vector3(1.4f, 2f, 0.9f),
-            view: Spots.WardrobeHideView, leaving: Sounds.DoorOpen);
+            view: Spots.WardrobeHideView, yaw: 215f, glow: new Vector3(Spots.WardrobeFront.X, 1.5f, 14.9f), leaving: Sounds.DoorOpen);
         var slats = FrameImage(wardrobe, "Slats", HudArt.Slats, Color.White);
         slats.GetComponent<RectTransform>()!.Stretch();
         var seam = FrameImage(wardrobe, "Seam", null, new Color(0.015f, 0.01f, 0.008f, 0.95f));
@@ -32,7 +33,7 @@ public sealed partial class HouseSceneBuilder
         // Under the bed: lie down beside it and look out across the floor from beneath the frame.
         var bed = HidingPlace(h, "Bed",
             triggerCenter: new Vector3(Spots.BedFront.X, 1f, Spots.BedFront.Z), triggerSize: new Vector3(1.6f, 2f, 1.0f),
-            view: Spots.BedHideView, leaving: Sounds.PickUp);
+            view: Spots.BedHideView, yaw: 180f, glow: new Vector3(Spots.BedFront.X, 0.4f, 13.5f), leaving: Sounds.PickUp);
         var frameEdge = FrameImage(bed, "BedFrame", HudArt.TopShade, Color.White);
         var edgeRect = frameEdge.GetComponent<RectTransform>()!;
         edgeRect.AnchorMin = new Vector2(0f, 0.72f);
@@ -50,15 +51,17 @@ public sealed partial class HouseSceneBuilder
 
     /// <summary>A hiding place: the "Hide" volume in front of the furniture with its audio source and
     /// <see cref="HideObject"/>, and the view shown while the player is inside (its own camera and
-    /// ears, looking south into the room, with a dark frame over the picture). <paramref name="leaving"/>
+    /// ears, looking into the room at <paramref name="yaw"/>, with a dark frame over the picture, and a
+    /// faint glow at <paramref name="glow"/> for eyes used to the dark). <paramref name="leaving"/>
     /// plays there as the player comes out. Returns the view.</summary>
-    private static GameObject HidingPlace(House h, string name, Vector3 triggerCenter, Vector3 triggerSize, Vector3 view, AudioClip leaving)
+    private static GameObject HidingPlace(House h, string name, Vector3 triggerCenter, Vector3 triggerSize, Vector3 view, float yaw,
+        Vector3 glow, AudioClip leaving)
     {
         var scene = h.Scene;
         var room = h.RoomRoot(HouseMap.Bedroom.Name).Transform;
 
         var viewObject = scene.CreateObject(name + "View", room);
-        viewObject.Transform.SetPositionAndRotation(view, Quat.Euler(0f, 180f, 0f));
+        viewObject.Transform.SetPositionAndRotation(view, Quat.Euler(0f, yaw, 0f));
         var camera = viewObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.03f;
@@ -67,6 +70,13 @@ public sealed partial class HouseSceneBuilder
         frame.AddComponent<Canvas>().SortOrder = 5;   // under the HUD, so the leave button stays on top
         var vignette = FrameImage(viewObject, "Vignette", HudArt.Vignette, Color.White);
         vignette.GetComponent<RectTransform>()!.Stretch();
+        // Hidden in the dark long enough, the eyes make out the room: only this view sees it lit so.
+        var eyes = scene.CreateObject("DarkAdaptedEyes", viewObject.Transform);
+        eyes.Transform.Position = glow;
+        var light = eyes.AddComponent<Light>();
+        light.Color = new Color(0.55f, 0.6f, 0.72f);
+        light.Intensity = 0.6f;
+        light.Range = 7f;
         viewObject.SetActive(false);
 
         var place = scene.CreateObject(name + "Hiding", room);
