@@ -65,7 +65,7 @@ public static class HudArt
         }
     }, repeat: false);
 
-    private static Texture2D Get(string name, int width, int height, Action<Texture2D> paint, bool repeat = false)
+    internal static Texture2D Get(string name, int width, int height, Action<Texture2D> paint, bool repeat = false)
     {
         lock (Gate)
         {
@@ -79,7 +79,7 @@ public static class HudArt
     }
 
     /// <summary>White strokes with round ends, in fractions of the picture (y down), antialiased.</summary>
-    private static void Strokes(Texture2D t, float width, params (float X0, float Y0, float X1, float Y1)[] segments)
+    internal static void Strokes(Texture2D t, float width, params (float X0, float Y0, float X1, float Y1)[] segments)
     {
         float half = width * 0.5f * t.Width;
         for (int y = 0; y < t.Height; y++)
