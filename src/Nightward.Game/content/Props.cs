@@ -34,6 +34,7 @@ public static partial class Props
     public static readonly Material Button = Make("button-eye", new Color(0.02f, 0.02f, 0.02f));
     public static readonly Material Thread = Make("thread", new Color(0.4f, 0.05f, 0.05f));
     public static readonly Material Plank = Make("plank", new Color(0.62f, 0.55f, 0.45f), Textures.DarkWood);
+    public static readonly Material DrawerFront = Make("drawer-front", new Color(0.42f, 0.3f, 0.2f), Textures.DarkWood);
     public static readonly Material DoorWood = Make("door-wood", new Color(0.78f, 0.72f, 0.64f), Textures.DarkWood);
     public static readonly Material VaultGrey = Make("vault-grey", new Color(0.34f, 0.36f, 0.35f), Textures.RustyMetal);
     public static readonly Material Olive = Make("olive-paint", new Color(0.25f, 0.3f, 0.16f), Textures.RustyMetal);

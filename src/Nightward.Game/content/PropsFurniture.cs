@@ -65,7 +65,9 @@ public static partial class Props
         const float t = 0.018f;
         float inner = width - 0.06f, th = height - 0.04f;
         Dress(go, $"drawer-{width:0.###}x{height:0.###}x{depth:0.###}-{face.Name}", false,
-            (MeshFactory.Box(width, height, t, 0.5f), face),
+            (MeshFactory.Box(width - 0.02f, height - 0.02f, t, 0.5f), face),
+            (M("drawer-bead", P(MeshFactory.Box(width - 0.1f, 0.012f, 0.006f), 0, height / 2 - 0.035f, -t / 2 - 0.003f),
+                P(MeshFactory.Box(width - 0.1f, 0.012f, 0.006f), 0, -height / 2 + 0.035f, -t / 2 - 0.003f)), DarkSteel),
             (M("drawer-tray",
             P(MeshFactory.Box(inner, 0.01f, depth), 0, -th / 2, depth / 2),
             P(MeshFactory.Box(0.012f, th, depth), -inner / 2, 0, depth / 2),

@@ -127,7 +127,7 @@ public sealed partial class HouseSceneBuilder
     private static void BuildDrawers(House h, Transform player)
     {
         // The kitchen counter along the north wall: four drawers under the top, fronts facing south.
-        float front = 7.3f - 0.009f;
+        float front = 7.3f - 0.012f;
         int n = 0;
         foreach (float x in new[] { 18.0f, 19.1f, 20.2f, 21.3f })
         {
@@ -169,7 +169,7 @@ public sealed partial class HouseSceneBuilder
         go.Tag = "Interaction";
         go.Transform.Position = closedAt;
         go.Transform.Rotation = rot;
-        Props.Drawer(go, width, height, depth, face ?? Materials.PaintedWood);
+        Props.Drawer(go, width, height, depth, face ?? Props.DrawerFront);
         go.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0.025f);
         go.AddComponent<UseScript>();
         go.AddComponent<NavMeshIgnore>();

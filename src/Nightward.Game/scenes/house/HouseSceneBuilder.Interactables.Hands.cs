@@ -17,16 +17,21 @@ internal sealed class HandObjects
 
 public sealed partial class HouseSceneBuilder
 {
+    /// <summary>How far ahead of the eye the flashlight's beam crosses the line of the aim.</summary>
+    private const float BeamMeetsAim = 2.5f;
+
     private static HandObjects BuildHands(House h, GameObject cam)
     {
         var hands = cam.CreateChild("Hands");
 
-        // The flashlight in the left hand; its beam goes exactly where the player looks.
+        // The flashlight in the left hand; its beam meets the aim a few steps ahead.
         var owned = hands.CreateChild("FlashlightOwned");
         var flashlight = Hold(owned, "FlashlightHand", Props.Flashlight, new Vector3(-0.2f, -0.19f, 0.38f), new Vector3(-3f, 7f, 0f));
         var light = flashlight.CreateChild("FlashlightLight");
         light.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
-        light.Transform.LocalRotation = Quaternion.Inverse(flashlight.Transform.LocalRotation);
+        Vector3 lens = flashlight.Transform.LocalPosition + Vector3.Transform(light.Transform.LocalPosition, flashlight.Transform.LocalRotation);
+        Quaternion aim = Quat.LookRotation(new Vector3(0f, 0f, BeamMeetsAim) - lens);
+        light.Transform.LocalRotation = Quaternion.Inverse(flashlight.Transform.LocalRotation) * aim;
         var spot = light.AddComponent<Light>();
         spot.Type = LightType.Spot;
         spot.Color = new Color(1f, 0.93f, 0.78f);

@@ -1,3 +1,4 @@
+using Nightward.Game.Content;
 using Nightward.Game.Scenes.UI;
 
 namespace Nightward.Game.Scenes.House;
@@ -26,52 +27,48 @@ internal sealed class InteractionHud
 
 public sealed partial class HouseSceneBuilder
 {
-    // The column of use buttons on the right edge (canvas units of the 1920 × 1080 reference).
-    private const float ColumnX = -170f;
-    private static readonly Vector2 RightEdge = new(1f, 0.5f);
-    private static readonly Vector2 SmallButton = new(270f, 82f);
+    // The item buttons fill the right-hand column the HUD leaves free (anchored to the bottom-right
+    // corner, centres 150 units in), from the bottom: use (where the right thumb rests), drop, throw,
+    // and one place shared by the switch button and the two raise/lower pairs, of which at most one
+    // shows. The night-vision button goes above them (NightVisionSlot). The count of cable pieces
+    // sits on the throw button's corner. Hints show low in the middle, above the crouch buttons.
+    private const float ColumnX = -150f;
+    internal static readonly Vector2 UseSlot = new(ColumnX, 130f);
+    internal static readonly Vector2 DropSlot = new(ColumnX, 310f);
+    internal static readonly Vector2 ThrowSlot = new(ColumnX, 490f);
+    internal static readonly Vector2 ToolSlot = new(ColumnX, 670f);
+    internal static readonly Vector2 NightVisionSlot = new(ColumnX, 850f);
 
     private static InteractionHud BuildInteractionHud(House h, GameObject canvas)
     {
-        var root = UiKit.Group(canvas.Transform, "InteractionHud");
+        var use = ItemButton(h, canvas, "Use", UseSlot, Props.UseButtonIcon, Key.E, GamepadButton.West);
+        var drop = ItemButton(h, canvas, "Drop", DropSlot, Props.DropButtonIcon, Key.G, GamepadButton.DpadDown);
+        var throwButton = ItemButton(h, canvas, "Throw", ThrowSlot, Props.ThrowButtonIcon, Key.T, GamepadButton.RightShoulder);
+        var switchButton = ItemButton(h, canvas, "Switch", ToolSlot, Props.SwitchButtonIcon, Key.Q, GamepadButton.DpadUp);
+        var lights = Group(h, canvas, "LightButtons");
+        var lightUp = ItemButton(h, lights, "LightUp", ToolSlot, Props.LightUpButtonIcon, Key.F, GamepadButton.LeftShoulder);
+        var lightDown = ItemButton(h, lights, "LightDown", ToolSlot, Props.LightDownButtonIcon, Key.F, GamepadButton.LeftShoulder);
+        var cables = Group(h, canvas, "CableButtons");
+        var cableUp = ItemButton(h, cables, "CableUp", ToolSlot, Props.CableUpButtonIcon, Key.R, GamepadButton.DpadRight);
+        var cableDown = ItemButton(h, cables, "CableDown", ToolSlot, Props.CableDownButtonIcon, Key.R, GamepadButton.DpadRight);
 
-        var use = HudButton(root, "Use", "Use  [E]", "Действие  [E]", Key.E, new Vector2(ColumnX, 210f), new Vector2(300f, 120f), 40f);
-        var throwButton = HudButton(root, "Throw", "Throw  [T]", "Метнуть  [T]", Key.T, new Vector2(ColumnX, 75f), SmallButton);
-        var drop = HudButton(root, "Drop", "Drop  [G]", "Бросить  [G]", Key.G, new Vector2(ColumnX, -30f), SmallButton);
-
-        // The switch button and the two raise/lower pairs share one place: at most one of them shows.
-        var tool = new Vector2(ColumnX, -135f);
-        var switchButton = HudButton(root, "Switch", "Switch  [Q]", "Сменить  [Q]", Key.Q, tool, SmallButton);
-        var lights = UiKit.Group(root.Transform, "LightButtons");
-        var lightUp = HudButton(lights, "LightUp", "Flashlight  [F]", "Фонарь  [F]", Key.F, tool, SmallButton);
-        var lightDown = HudButton(lights, "LightDown", "Lower light  [F]", "Убрать фонарь  [F]", Key.F, tool, SmallButton);
-        var cables = UiKit.Group(root.Transform, "CableButtons");
-        var cableUp = HudButton(cables, "CableUp", "Cable  [R]", "Кабель  [R]", Key.R, tool, SmallButton);
-        var cableDown = HudButton(cables, "CableDown", "Put away  [R]", "Убрать  [R]", Key.R, tool, SmallButton);
-
-        // The cable pieces left: a coil mark and the count, beside the throw button.
-        var ammo = UiKit.Element(root.Transform, "CableAmmo");
-        UiKit.Place(ammo, RightEdge, new Vector2(ColumnX - 200f, 75f), new Vector2(76f, 76f));
+        // The cable pieces left: a small orange ring with the count, on the throw button's corner.
+        var ammo = UiKit.Element(canvas.Transform, "CableAmmo");
+        UiKit.Place(ammo, HudRight, ThrowSlot + new Vector2(-62f, 62f), new Vector2(58f, 58f));
         var ring = ammo.AddComponent<Image>();
-        ring.Shape = UiShape.Ring;
-        ring.RingThickness = 7f;
-        ring.Color = new Color(0.75f, 0.32f, 0.06f, 0.9f);
+        ring.Shape = UiShape.Circle;
+        ring.Color = new Color(0.45f, 0.18f, 0.04f, 0.85f);
         ring.RaycastTarget = false;
-        var count = UiKit.Label(ammo.Transform, "CableAmmoCount", "0", UiStyle.BodySize, color: UiStyle.Text);
-        count.ShadowColor = UiStyle.Shadow;
+        var count = UiKit.Label(ammo.Transform, "CableAmmoCount", "0", UiStyle.SmallSize, color: UiStyle.Text);
+        h.Register(ammo);
 
         // Start states: nothing usable in sight, nothing held, no tools.
-        use.GameObject.SetActive(false);
-        drop.GameObject.SetActive(false);
-        throwButton.GameObject.SetActive(false);
-        switchButton.GameObject.SetActive(false);
+        foreach (var b in new[] { use, drop, throwButton, switchButton, lightUp, cableDown }) b.GameObject.SetActive(false);
         lights.SetActive(false);
-        lightUp.GameObject.SetActive(false);
         cables.SetActive(false);
-        cableDown.GameObject.SetActive(false);
         ammo.SetActive(false);
 
-        var hints = UiKit.Group(root.Transform, "Hints");
+        var hints = UiKit.Group(canvas.Transform, "Hints");
         var hud = new InteractionHud
         {
             Use = use, Drop = drop, Throw = throwButton, Switch = switchButton,
@@ -85,12 +82,6 @@ public sealed partial class HouseSceneBuilder
             NeedCable = HintPair(hints, "TextNeedCable", "The wires are torn out. I need a cable.", "Провода вырваны. Нужен кабель."),
             NoPower = Hint(hints, "TextNoPower", "NO POWER  ·  НЕТ ПИТАНИЯ"),
         };
-
-        foreach (var b in new[] { use, drop, throwButton, switchButton, lightUp, lightDown, cableUp, cableDown })
-            h.Register(b.GameObject);
-        h.Register(lights);
-        h.Register(cables);
-        h.Register(ammo);
         foreach (var t in new[] { hud.Locked, hud.NeedCrowbar, hud.NeedFuel, hud.NeedCable })
         {
             h.Register(t.Eng);
@@ -100,13 +91,21 @@ public sealed partial class HouseSceneBuilder
         return hud;
     }
 
-    private static Button HudButton(GameObject parent, string name, string english, string russian, Key key, Vector2 position, Vector2 size,
-        float fontSize = 32f)
+    /// <summary>A round HUD button in the right-hand column, under <paramref name="parent"/>.</summary>
+    private static Button ItemButton(House h, GameObject parent, string name, Vector2 slot, Texture2D icon, Key key, GamepadButton pad)
     {
-        var b = UiKit.Button(parent.Transform, name, english, russian, fontSize: fontSize);
-        UiKit.Place(b.GameObject, RightEdge, position, size);
-        b.Button.Shortcut = key;
-        return b.Button;
+        var go = HudButton(h, name, HudRight, slot, icon, key, pad, shown: true);
+        if (parent != h.Canvas) go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        h.Register(go);
+        return go.GetComponent<Button>()!;
+    }
+
+    /// <summary>An element filling the canvas that switches a pair of buttons together.</summary>
+    private static GameObject Group(House h, GameObject canvas, string name)
+    {
+        var go = UiKit.Group(canvas.Transform, name);
+        h.Register(go);
+        return go;
     }
 
     /// <summary>A hint in both languages, low in the middle of the screen. Each text is hidden until
@@ -118,7 +117,7 @@ public sealed partial class HouseSceneBuilder
     private static Text Hint(GameObject parent, string name, string value)
     {
         var t = UiKit.Label(parent.Transform, name, value, UiStyle.BodySize, color: UiStyle.Text);
-        UiKit.Place(t, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(1300f, 110f));
+        UiKit.Place(t, new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(1100f, 110f));
         t.ShadowColor = UiStyle.Shadow;
         t.Alpha = 0f;
         t.GameObject.AddComponent<Animator>().Controller = AnimatorController.HintText();

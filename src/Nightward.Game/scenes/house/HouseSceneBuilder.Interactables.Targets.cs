@@ -44,14 +44,15 @@ public sealed partial class HouseSceneBuilder
         // The boards, staggered so no two touch: each hangs where it was nailed until the crowbar
         // frees it, leaning a little out so it falls into the room.
         int n = 0;
-        foreach (var (y, z, roll) in new[] { (0.7f, front + 0.02f, 3f), (1.05f, front + 0.06f, -4f), (1.4f, front + 0.02f, 2f) })
+        foreach (var (y, z, roll) in new[] { (0.7f, front + 0.02f, 3f), (1.08f, front + 0.06f, -4f), (1.46f, front + 0.02f, 2f) })
         {
             var board = h.Scene.CreateObject($"PantryBoard{++n}", h.RoomRoot(r).Transform);
             board.Tag = "Lom";
             board.Transform.Position = new Vector3(cx, y, z);
             board.Transform.Rotation = Quat.Euler(-3f, 180f, roll);
-            Props.Board(board, x1 - x0 + 0.08f, 0.36f);
-            board.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0 + 0.08f, 0.36f, 0.025f);
+            // Tall enough to overlap their neighbours even where they sit askew: no gap to reach through.
+            Props.Board(board, x1 - x0 + 0.08f, 0.42f);
+            board.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0 + 0.08f, 0.42f, 0.025f);
             var body = board.AddComponent<Rigidbody>();
             body.Mass = 3f;
             body.IsKinematic = true;

@@ -27,6 +27,7 @@ public sealed partial class HouseSceneBuilder
         manager.distance = UseReach;
 
         var drawers = On("RayCasts").AddComponent<RayCasts>();
+        drawers.Range = UseReach;
 
         var doors = On("DoorController").AddComponent<DoorController>();
         doors.distance = UseReach;

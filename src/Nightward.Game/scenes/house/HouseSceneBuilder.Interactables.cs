@@ -44,8 +44,8 @@ public sealed partial class HouseSceneBuilder
 
     partial void BuildInteractables(House h)
     {
-        var cam = h.PlayerCamera ?? StandInCamera(h);
-        var canvas = h.Canvas ?? StandInCanvas(h);
+        var cam = h.PlayerCamera ?? throw new InvalidOperationException("the player and his camera are built before the usable things");
+        var canvas = h.Canvas ?? throw new InvalidOperationException("the HUD is built before the usable things");
         var player = h.Player?.Transform ?? cam.Transform;
 
         var hud = BuildInteractionHud(h, canvas);
@@ -76,25 +76,4 @@ public sealed partial class HouseSceneBuilder
 
     /// <summary>Adds a tap operation to the use button: every tap runs all of them in the order added.</summary>
     internal static void OnUse(House h, Action tap) => h.Get("Use")?.GetComponent<Button>()?.OnClick.AddListener(tap);
-
-    /// <summary>Until the player part builds its camera: a plain one at the start, so the aim works.</summary>
-    private static GameObject StandInCamera(House h)
-    {
-        var cam = h.Scene.CreateObject("MainCamera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = HouseMap.Spots.PlayerStart + new Vector3(0, 1.6f, 0);
-        cam.Transform.Rotation = Quat.Euler(0, HouseMap.Spots.PlayerStartYaw, 0);
-        cam.AddComponent<Camera>().FieldOfView = 65f;
-        cam.AddComponent<AudioListener>();
-        h.PlayerCamera = cam;
-        return cam;
-    }
-
-    /// <summary>Until the HUD part builds its canvas: one for the buttons and hints of the usable things.</summary>
-    private static GameObject StandInCanvas(House h)
-    {
-        var canvas = UI.UiKit.Canvas(h.Scene, "Canvas").GameObject;
-        h.Canvas = canvas;
-        return canvas;
-    }
 }
