@@ -44,6 +44,11 @@ public static partial class Props
     /// <summary>The loop crossed out: put the cable tool away.</summary>
     public static Texture2D CableDownButtonIcon => HudIcon("icon-cable-down", 0.06f, Coil().Concat(new[] { (0.2f, 0.78f, 0.8f, 0.22f) }));
 
+    /// <summary>A pair of goggles: switch the night vision.</summary>
+    public static Texture2D NightVisionButtonIcon => HudIcon("icon-night-vision", 0.06f,
+        Arc(0.33f, 0.52f, 0.15f, 0f, 360f, 16).Concat(Arc(0.67f, 0.52f, 0.15f, 0f, 360f, 16))
+            .Concat(new[] { (0.45f, 0.45f, 0.55f, 0.45f), (0.18f, 0.46f, 0.1f, 0.4f), (0.82f, 0.46f, 0.9f, 0.4f) }));
+
     private static IEnumerable<(float, float, float, float)> Torch() => new[]
     {
         (0.2f, 0.44f, 0.46f, 0.44f), (0.2f, 0.56f, 0.46f, 0.56f), (0.2f, 0.44f, 0.2f, 0.56f),

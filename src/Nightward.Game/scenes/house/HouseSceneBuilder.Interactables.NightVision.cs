@@ -48,7 +48,7 @@ public sealed partial class HouseSceneBuilder
         src.Volume = 0.35f;
         hum.SetActive(false);
 
-        var button = HudButton(kit.Column, "NightVision", "Night vision  [N]", "ПНВ  [N]", Key.N, new Vector2(ColumnX, -240f), SmallButton);
+        var button = ItemButton(h, kit.Column, "NightVision", NightVisionSlot, Props.NightVisionButtonIcon, Key.N, GamepadButton.DpadLeft);
         button.GameObject.SetActive(false);
         var icon = BatteryIcon(h.Canvas!);
         var noDevice = HintPair(kit.Hints, "TextBatteryNoDevice", "A battery. I have nothing to put it in.", "Батарейка. Только вставить её некуда.");

@@ -31,8 +31,8 @@ public sealed partial class HouseSceneBuilder
 {
     private static LateUseKit LateKit(House h)
     {
-        var cam = h.PlayerCamera ?? StandInCamera(h);
-        var canvas = h.Canvas ?? StandInCanvas(h);
+        var cam = h.PlayerCamera ?? throw new InvalidOperationException("the player and his camera are built before the usable things");
+        var canvas = h.Canvas ?? throw new InvalidOperationException("the HUD is built before the usable things");
         var player = h.Player?.Transform ?? cam.Transform;
         var column = h.Get("Use")?.Transform.Parent?.GameObject ?? UiKit.Group(canvas.Transform, "InteractionHud");
         var hints = h.Get("TextLockedEng")?.Transform.Parent?.GameObject ?? UiKit.Group(column.Transform, "Hints");
