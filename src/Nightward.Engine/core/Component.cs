@@ -39,6 +39,9 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>True once the component sits on an object.</summary>
+    public bool IsAttached => _gameObject is not null;
+
     public string Name => GameObject.Name;
 
     public string Tag => GameObject.Tag;

@@ -101,7 +101,7 @@ public sealed class GameObject
     /// <summary>Adds a component made elsewhere (for component types without a parameterless constructor).</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject is not null) throw new InvalidOperationException("component already belongs to an object");
+        if (component.IsAttached) throw new InvalidOperationException("component already belongs to an object");
         AttachComponent(component);
         return component;
     }

@@ -7,7 +7,7 @@ namespace Nightward.Game.Player;
 /// button, and shoves loose rigid bodies it walks into. Lives on the player object next to its
 /// capsule character controller and audio source; the main camera is a child of that object.
 /// </summary>
-public sealed class FirstPersonController : Component
+public sealed class FirstPersonController : Component, ITeleportListener
 {
     public bool m_IsWalking;                   // walk at m_WalkSpeed with an unlengthened bob; clear: m_RunSpeed
     public float m_WalkSpeed;                  // metres per second
@@ -48,6 +48,13 @@ public sealed class FirstPersonController : Component
         m_Jumping = false;
         m_AudioSource = GetComponent<AudioSource>();
         if (m_Camera is not null) m_MouseLook.Init(Transform, m_Camera.Transform);
+    }
+
+    /// <summary>A scripted move (the test aid) turned the player: the look keeps the new facing
+    /// instead of putting the old one back next frame.</summary>
+    public void OnTeleported()
+    {
+        if (m_Camera is not null && Started) m_MouseLook.Init(Transform, m_Camera.Transform);
     }
 
     protected override void Update()

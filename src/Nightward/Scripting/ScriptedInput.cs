@@ -164,17 +164,9 @@ internal sealed class ScriptedInput : IPlatformInput
             Note(p, $"place {p.ObjectName}: there is no object of that name in this scene");
             return;
         }
-        // Setting the transform moves the object's body or character controller with it.
-        var t = go.Transform;
-        if (p.Yaw is { } yaw)
-        {
-            var e = t.EulerAngles;
-            t.SetPositionAndRotation(p.Position, Quat.Euler(e.X, yaw, e.Z));
-        }
-        else
-        {
-            t.Position = p.Position;
-        }
+        // Setting the transform moves the object's body or character controller with it; the player's
+        // look takes the new yaw as its own.
+        Teleport.To(go, p.Position, p.Yaw);
     }
 
     private void Note(ScriptEvent e, string message) => _runtime!.Log.Warning($"{_script.Path}:{e.Line}: {message}");

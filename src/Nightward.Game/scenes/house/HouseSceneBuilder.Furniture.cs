@@ -185,7 +185,9 @@ public sealed partial class HouseSceneBuilder
         int n = 0;
         foreach (var (x, y, z) in new[] { (11.2f, 0.3f, 7.2f), (11.9f, 0.3f, 7.0f), (11.5f, 0.9f, 7.1f), (14.8f, 0.3f, 7.4f), (13.2f, 0.3f, 9.2f), (9.6f, 1.3f, 13.2f) })
         {
-            var c = Prop(h, "Storage", $"Crate{++n}", crate, Materials.DarkWood, V(x, b + y, z), V(0.6f, 0.6f, 0.6f), mass: 8f, yaw: n * 17f);
+            // Empty old crates: light enough, and smooth enough on the concrete, to shove along.
+            var c = Prop(h, "Storage", $"Crate{++n}", crate, Materials.DarkWood, V(x, b + y, z), V(0.6f, 0.6f, 0.6f), mass: 0.6f, yaw: n * 17f);
+            c.GetComponent<BoxCollider>()!.Friction = 0.3f;
             c.Tag = "Crate";
         }
 
