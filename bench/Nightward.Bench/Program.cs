@@ -10,6 +10,7 @@ internal static class Program
         if (All("nav")) Navigation.NavBench.Run();
         if (All("physics")) PhysicsBench.Run();
         if (All("host")) HostBench.Run();
+        if (All("use")) InteractBench.Run();
         if (All("player")) PlayerBench.Run();
         return 0;
     }
