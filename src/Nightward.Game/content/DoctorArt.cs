@@ -21,14 +21,14 @@ public static class DoctorArt
     public static readonly Material Gloves = new(new Color(0.3f, 0.1f, 0.08f), null, "doctor-gloves");
     public static readonly Material Trousers = new(new Color(0.1f, 0.11f, 0.1f), null, "doctor-trousers");
     public static readonly Material Shoes = new(new Color(0.03f, 0.025f, 0.02f), null, "doctor-shoes");
-    public static readonly Material Hollows = new(new Color(0.008f, 0.005f, 0.005f), null, "doctor-hollows");
+    public static readonly Material Hollows = new(new Color(0.02f, 0.008f, 0.008f), null, "doctor-hollows");
     public static readonly Material Steel = new(new Color(0.5f, 0.5f, 0.52f), null, "doctor-steel");
     public static readonly Material BloodSmear = new(Blood, null, "doctor-blood");
 
     /// <summary>The eyes: a sick yellow glow, faint enough that you see them before you see him.</summary>
     public static readonly Material Eyes = new(new Color(0.95f, 0.85f, 0.5f), null, "doctor-eyes")
     {
-        Emission = new Color(0.55f, 0.45f, 0.2f),
+        Emission = new Color(0.8f, 0.66f, 0.3f),
         Unlit = true,
     };
 
@@ -88,7 +88,7 @@ public static class DoctorArt
 
     private static void PaintGown(Texture2D t)
     {
-        var cloth = new Color(0.6f, 0.6f, 0.52f);
+        var cloth = new Color(0.5f, 0.49f, 0.4f);
         for (int y = 0; y < t.Height; y++)
         {
             float down = (float)y / t.Height;                // 0 at the top of the texture
@@ -106,7 +106,7 @@ public static class DoctorArt
                 float soak = Fbm(u * 4f, down * 4f, 4, 8.7f) + front * 0.25f + down * 0.15f;
                 float drip = Hash(x / 3, 0, 5) > 0.72f ? Smooth(0.2f + Hash(x / 3, 1, 5) * 0.5f, 0.9f, down) * 0.45f : 0f;
                 float spatter = Hash(x, y, 9) > 0.985f ? 0.9f : 0f;
-                float b = Mathf.Clamp01(Smooth(0.58f, 0.72f, soak) + drip + spatter);
+                float b = Mathf.Clamp01(Smooth(0.64f, 0.8f, soak) + drip + spatter);
                 c = Color.Lerp(c, Hash(x / 7, y / 7, 3) > 0.5f ? Blood : OldBlood, b * 0.9f);
                 t.SetPixel(x, y, c);
             }
@@ -115,7 +115,7 @@ public static class DoctorArt
 
     private static void PaintSkin(Texture2D t)
     {
-        var pale = new Color(0.66f, 0.64f, 0.58f);
+        var pale = new Color(0.5f, 0.51f, 0.47f);
         for (int y = 0; y < t.Height; y++)
             for (int x = 0; x < t.Width; x++)
             {

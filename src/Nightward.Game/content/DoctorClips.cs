@@ -191,9 +191,9 @@ public static class DoctorClips
         const float L = LungeLength;
         var clip = new AnimationClip("Doctor lunge", L, loop: false);
         var lin = KeyInterpolation.Smooth;
-        clip.Position(J.Pelvis, lin, (0f, V(0, 1.07f, 0)), (0.18f, V(0, 0.95f, 0.24f)), (0.35f, V(0, 0.97f, 0.2f)), (L, V(0, 0.96f, 0.21f)));
+        clip.Position(J.Pelvis, lin, (0f, V(0, 1.07f, 0)), (0.18f, V(0, 0.97f, 0.1f)), (0.35f, V(0, 0.99f, 0.06f)), (L, V(0, 0.98f, 0.07f)));
         clip.Rotation(J.Pelvis, lin, (0f, V(0, 0, 0)), (0.18f, V(8, 0, 0)), (L, V(6, 0, 0)));
-        clip.Rotation(J.Spine, lin, (0f, V(14, 0, 0)), (0.18f, V(40, 0, 0)), (0.35f, V(34, 0, 0)), (0.6f, V(36, 0, 2)), (0.8f, V(35, 0, -2)), (1.0f, V(36, 0, 1)), (L, V(35, 0, 0)));
+        clip.Rotation(J.Spine, lin, (0f, V(14, 0, 0)), (0.18f, V(30, 0, 0)), (0.35f, V(24, 0, 0)), (0.6f, V(26, 0, 2)), (0.8f, V(25, 0, -2)), (1.0f, V(26, 0, 1)), (L, V(25, 0, 0)));
         clip.Rotation(J.Neck, lin, (0f, V(2, 0, 0)), (0.18f, V(-12, 0, 0)), (L, V(-10, 0, 0)));
         // His face comes up level with yours, the head jerking.
         clip.Rotation(J.Head, lin, (0f, V(-6, 0, 10)), (0.18f, V(-34, 0, 4)), (0.5f, V(-30, 4, 12)), (0.7f, V(-32, -3, 6)), (0.9f, V(-30, 3, 14)), (L, V(-31, 0, 8)));

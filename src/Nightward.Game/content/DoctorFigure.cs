@@ -10,8 +10,8 @@ namespace Nightward.Game.Content;
 /// <remarks>
 /// The joints are empty objects under the Doctor's own object, so the clips can turn them:
 /// <see cref="Joints"/> names their paths. The object's origin is on the floor between his feet;
-/// he faces +Z. Meshes hang under the joints as children of their own, so a clip never moves a
-/// mesh against its joint.
+/// he faces +Z. A joint's shapes hang under it merged into one mesh per material (about twenty
+/// renderers for the whole figure), so a clip never moves a shape against its joint.
 /// </remarks>
 public static class DoctorFigure
 {
@@ -53,13 +53,14 @@ public static class DoctorFigure
     private sealed class Parts
     {
         public readonly Mesh Hips = MeshFactory.Box(new Vector3(0.3f, 0.16f, 0.2f), 0f, "doctor-hips");
-        public readonly Mesh Skirt = MeshFactory.Cone(0.29f, 0.18f, 0.62f, 14, false, "doctor-skirt");
-        public readonly Mesh Torso = MeshFactory.Cone(0.15f, 0.21f, 0.62f, 14, true, "doctor-torso");
-        public readonly Mesh Shoulders = MeshFactory.Capsule(0.07f, 0.5f, 10, "doctor-shoulders");
-        public readonly Mesh Neck = MeshFactory.Cylinder(0.045f, 0.16f, 10, true, "doctor-neck");
+        public readonly Mesh Skirt = MeshFactory.Cone(0.26f, 0.165f, 0.66f, 14, false, "doctor-skirt");
+        public readonly Mesh Torso = MeshFactory.Cone(0.16f, 0.23f, 0.62f, 14, true, "doctor-torso");
+        public readonly Mesh Shoulders = MeshFactory.Capsule(0.075f, 0.52f, 10, "doctor-shoulders");
+        public readonly Mesh Collar = MeshFactory.Cone(0.12f, 0.065f, 0.09f, 12, false, "doctor-collar");
+        public readonly Mesh Neck = MeshFactory.Cylinder(0.05f, 0.14f, 10, true, "doctor-neck");
         public readonly Mesh Skull = MeshFactory.Sphere(0.1f, 14, 10, "doctor-skull");
         public readonly Mesh Ball = MeshFactory.Sphere(0.03f, 8, 6, "doctor-ball");
-        public readonly Mesh Mirror = MeshFactory.Cylinder(0.042f, 0.01f, 14, true, "doctor-mirror");
+        public readonly Mesh Mirror = MeshFactory.Cylinder(0.03f, 0.008f, 14, true, "doctor-mirror");
         public readonly Mesh Band = MeshFactory.Box(new Vector3(0.2f, 0.016f, 0.2f), 0f, "doctor-band");
         public readonly Mesh Sleeve = MeshFactory.Cone(0.062f, 0.07f, 0.38f, 10, true, "doctor-sleeve");
         public readonly Mesh Forearm = MeshFactory.Capsule(0.035f, 0.4f, 10, "doctor-forearm");
@@ -73,36 +74,44 @@ public static class DoctorFigure
         public readonly Mesh SawTeeth = MeshFactory.Box(new Vector3(0.008f, 0.018f, 0.34f), 0f, "doctor-saw-teeth");
     }
 
-    private static Parts Shapes
-    {
-        get { lock (Gate) return _parts ??= new Parts(); }
-    }
+    private static Parts Shapes => _parts ??= new Parts();
 
     /// <summary>Builds the figure under <paramref name="doctor"/> (joints and meshes).</summary>
     public static void Build(GameObject doctor)
     {
-        var p = Shapes;
+        lock (Gate)
+        {
+            BuildJoints(doctor, Shapes);
+            FlushPieces();
+        }
+    }
+
+    private static void BuildJoints(GameObject doctor, Parts p)
+    {
         var pelvis = Joint(doctor, "Pelvis", new Vector3(0f, PelvisHeight, 0f));
         Piece(pelvis, "Hips", p.Hips, DoctorArt.Trousers, Vector3.Zero);
         Piece(pelvis, "Skirt", p.Skirt, DoctorArt.Gown, new Vector3(0f, -0.2f, 0f));
 
         var spine = Joint(pelvis, "Spine", new Vector3(0f, 0.1f, 0f), new Vector3(Stoop, 0f, 0f));
         Piece(spine, "Torso", p.Torso, DoctorArt.Gown, new Vector3(0f, 0.31f, 0f), scale: new Vector3(1f, 1f, 0.7f));
-        Piece(spine, "Shoulders", p.Shoulders, DoctorArt.Gown, new Vector3(0f, 0.6f, -0.01f), new Vector3(0f, 0f, 90f));
+        Piece(spine, "Shoulders", p.Shoulders, DoctorArt.Gown, new Vector3(0f, 0.575f, -0.01f), new Vector3(0f, 0f, 90f));
+        Piece(spine, "Collar", p.Collar, DoctorArt.Gown, new Vector3(0f, 0.64f, 0.025f));
 
-        var neck = Joint(spine, "Neck", new Vector3(0f, 0.64f, 0.03f));
-        Piece(neck, "NeckMesh", p.Neck, DoctorArt.Skin, new Vector3(0f, 0.06f, 0f));
-        var head = Joint(neck, "Head", new Vector3(0f, 0.12f, 0.01f), new Vector3(-Stoop * 0.6f, 0f, 0f));
-        Piece(head, "Skull", p.Skull, DoctorArt.Skin, new Vector3(0f, 0.1f, 0f), scale: new Vector3(0.95f, 1.3f, 1.1f));
+        var neck = Joint(spine, "Neck", new Vector3(0f, 0.63f, 0.03f));
+        Piece(neck, "NeckMesh", p.Neck, DoctorArt.Skin, new Vector3(0f, 0.05f, 0f));
+        var head = Joint(neck, "Head", new Vector3(0f, 0.11f, 0.01f), new Vector3(-Stoop * 0.6f, 0f, 0f));
+        Piece(head, "Skull", p.Skull, DoctorArt.Skin, new Vector3(0f, 0.1f, 0f), scale: new Vector3(1f, 1.36f, 1.14f));
+        // A heavy brow over the eyes keeps them in shadow.
+        Piece(head, "Brow", p.Skull, DoctorArt.Skin, new Vector3(0f, 0.148f, 0.07f), scale: new Vector3(0.88f, 0.24f, 0.42f));
         Piece(head, "Cap", p.Skull, DoctorArt.Cap, new Vector3(0f, 0.185f, -0.012f), scale: new Vector3(1.04f, 0.62f, 1.14f));
         Piece(head, "Mask", p.Skull, DoctorArt.Mask, new Vector3(0f, 0.045f, 0.035f), scale: new Vector3(0.92f, 0.55f, 0.82f));
         Piece(head, "Band", p.Band, DoctorArt.Trousers, new Vector3(0f, 0.185f, 0.005f), scale: new Vector3(1f, 1f, 1.13f));
-        Piece(head, "Mirror", p.Mirror, DoctorArt.Steel, new Vector3(0f, 0.19f, 0.118f), new Vector3(80f, 0f, 0f));
+        Piece(head, "Mirror", p.Mirror, DoctorArt.Steel, new Vector3(-0.045f, 0.2f, 0.112f), new Vector3(75f, 0f, 20f));
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "L" : "R";
-            Piece(head, "Hollow" + s, p.Ball, DoctorArt.Hollows, new Vector3(side * 0.037f, 0.118f, 0.088f), scale: new Vector3(1.15f, 0.8f, 0.55f));
-            Piece(head, "Eye" + s, p.Ball, DoctorArt.Eyes, new Vector3(side * 0.037f, 0.116f, 0.094f), scale: new Vector3(0.28f));
+            Piece(head, "Hollow" + s, p.Ball, DoctorArt.Hollows, new Vector3(side * 0.036f, 0.116f, 0.086f), scale: new Vector3(1.3f, 1.05f, 0.6f));
+            Piece(head, "Eye" + s, p.Ball, DoctorArt.Eyes, new Vector3(side * 0.036f, 0.112f, 0.098f), scale: new Vector3(0.36f, 0.3f, 0.3f));
             Arm(spine, side, p);
             Leg(pelvis, side, p);
         }
@@ -151,15 +160,34 @@ public static class DoctorFigure
         return go;
     }
 
+    /// <summary>Adds a shape to its joint's batch: a joint's shapes of one material are drawn as one mesh.</summary>
     private static void Piece(GameObject joint, string name, Mesh mesh, Material material, Vector3 position,
         Vector3 euler = default, Vector3? scale = null)
     {
-        var go = joint.CreateChild(name);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = Quat.Euler(euler);
-        if (scale is { } k) go.Transform.LocalScale = k;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
+        var m = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Quat.Euler(euler)) * Matrix4x4.CreateTranslation(position);
+        var key = (joint, material);
+        if (!_pending.TryGetValue(key, out var parts)) _pending[key] = parts = new List<(Mesh, Matrix4x4)>();
+        parts.Add((mesh, m));
+    }
+
+    // The figure being built: its shapes by joint and material. Build runs under Gate, so one at a time.
+    private static readonly Dictionary<(GameObject Joint, Material Material), List<(Mesh, Matrix4x4)>> _pending = new();
+
+    // The merged meshes, made for the first Doctor and shared by the others (every figure is the same).
+    private static readonly Dictionary<string, Mesh> Merged = new(StringComparer.Ordinal);
+
+    /// <summary>One renderer per joint and material, named after the material.</summary>
+    private static void FlushPieces()
+    {
+        foreach (var ((joint, material), parts) in _pending)
+        {
+            string key = joint.Name + "/" + material.Name;
+            if (!Merged.TryGetValue(key, out var mesh)) Merged[key] = mesh = MeshFactory.Combine("doctor-" + key, parts);
+            var go = joint.CreateChild(material.Name);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+        }
+        _pending.Clear();
     }
 }

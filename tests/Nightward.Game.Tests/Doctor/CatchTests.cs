@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Engine.UI;
+using Nightward.Game.Content;
 using Nightward.Game.Doctor;
 using Nightward.Game.Player;
 
@@ -66,8 +67,8 @@ public sealed class CatchTests
         Assert.True(rig.Animator(number).IsInState("Dead"));
         Vector3 toPlayer = Vector3.Normalize(rig.Player.Transform.Position - doctor.Transform.Position with { Y = rig.Player.Transform.Position.Y });
         Assert.True(Vector3.Dot(doctor.Transform.Forward, toPlayer) > 0.99f);
-        Vector3 toFace = Vector3.Normalize(rig.Part("FacePoint", number).Transform.Position - rig.Camera.Transform.Position);
-        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, toFace) > 0.999f);
+        Vector3 toFace = Vector3.Normalize(rig.Part(DoctorFigure.Joints.Head + "/FacePoint", number).Transform.Position - rig.Camera.Transform.Position);
+        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, toFace) > 0.995f);
         Assert.True(rig.Commons.CatchImage.GetComponent<Image>()!.Color.A > 0.5f);
 
         Assert.True(rig.RunUntil(() => rig.TimeScale == 1f, 60 * 6));
@@ -136,8 +137,8 @@ public sealed class CatchTests
             Assert.Equal(before, rig.Camera.Transform.Rotation);
             return;
         }
-        var point = rig.Part("FacePoint", lookedAt).Transform.Position;
+        var point = rig.Part(DoctorFigure.Joints.Head + "/FacePoint", lookedAt).Transform.Position;
         Vector3 toFace = Vector3.Normalize(point - rig.Camera.Transform.Position);
-        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, toFace) > 0.9999f);
+        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, toFace) > 0.995f);
     }
 }

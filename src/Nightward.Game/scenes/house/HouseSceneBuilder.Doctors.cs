@@ -211,7 +211,9 @@ public sealed partial class HouseSceneBuilder
         light.Intensity = 2.2f;
         light.Range = 5f;
         red.SetActive(false);
-        Child(doctor, "FacePoint", new Vector3(0f, DoctorFigure.EyeHeight - 0.05f, DoctorFigure.FaceForward));
+        // On his head, so the caught player's eyes follow his face as he lunges.
+        var head = doctor.Transform.Find(DoctorFigure.Joints.Head)!.GameObject;
+        Child(head, "FacePoint", new Vector3(0f, 0.1f, 0.1f));
 
         var brain = doctor.AddComponent<AIDoctor>();
         brain.player = h.Player;
@@ -300,7 +302,7 @@ public sealed partial class HouseSceneBuilder
         look.Enabled = false;
     }
 
-    private static Transform? FacePoint(GameObject? doctor) => doctor?.Transform.Find("FacePoint");
+    private static Transform? FacePoint(GameObject? doctor) => doctor?.Transform.Find(DoctorFigure.Joints.Head + "/FacePoint");
 
     /// <summary>An eye in the Doctor's face, turned <paramref name="yaw"/> from his forward; its rays
     /// go out level at <see cref="SightHeight"/>.</summary>
