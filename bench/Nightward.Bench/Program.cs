@@ -9,6 +9,7 @@ internal static class Program
         if (All("audio") || All("animation")) AudioAnimationBench.Run();
         if (All("nav")) Navigation.NavBench.Run();
         if (All("physics")) PhysicsBench.Run();
+        if (All("doctor")) DoctorBench.Run();
         if (All("host")) HostBench.Run();
         if (All("use")) InteractBench.Run();
         if (All("player")) PlayerBench.Run();
