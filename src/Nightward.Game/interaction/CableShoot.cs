@@ -29,11 +29,12 @@ public sealed class CableShoot : Component
         if (objCable.Exists() && bullet > 0) Launch();
     }
 
-    /// <summary>Throws one piece.</summary>
+    /// <summary>Throws one piece. Without a piece to copy or a place to throw from, nothing is
+    /// thrown and nothing is spent.</summary>
     public void Launch()
     {
-        bullet--;
         if (!spawnPoint.Exists() || !cable.Exists()) return;
+        bullet--;
         var piece = Instantiate(cable!, spawnPoint!.Position, spawnPoint.Rotation);
         piece.GetComponent<Rigidbody>()?.AddForce(spawnPoint.Forward * range, ForceMode.Impulse);
     }

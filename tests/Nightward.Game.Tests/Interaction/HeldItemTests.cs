@@ -93,6 +93,19 @@ public class HeldItemTests
     }
 
     [Fact]
+    public void AnItemWithNoTemplateToDrop_StaysInTheHands()
+    {
+        var rig = new ItemRig();
+        var drop = Dropper(rig, UseWorld.Eye + new Vector3(0f, 0f, 0.6f));
+        drop.valveItem = null;
+        rig.Hold(Held.Valve);
+        rig.Drop.SetActive(true);
+        drop.ButtonDrop();
+        Assert.True(rig.Hands[Held.Valve].ActiveSelf);
+        Assert.True(rig.Drop.ActiveSelf);
+    }
+
+    [Fact]
     public void AnItemDroppedFacingAWall_LandsOnThePlayersSide()
     {
         var rig = new ItemRig();

@@ -182,4 +182,24 @@ public class HouseRouteTests
         Assert.False(g.Find("CableToolHand").IsActive());
         Assert.False(g.Find("CableButtons").IsActive());
     }
+
+    [Theory]
+    [InlineData(9.4f, 1.4f, 9.4f, 0f)]     // the hall's outer south wall, one board thick
+    [InlineData(12.0f, 5.0f, 16.0f, 5.0f)] // the wall between the hall and the kitchen
+    public void AThrownPiece_StopsAtTheWall_ItIsThrownAt(float x, float z, float wallX, float wallZ)
+    {
+        var g = House();
+        var shoot = g.Get<CableShoot>("CableShoot");
+        shoot.bullet = 1;
+        LookAt(g, new Vector3(x, 0f, z), new Vector3(wallX, 1.6f, wallZ));
+        g.Find("CableToolHand").SetActive(true);
+        g.Frame();
+        Assert.True(g.Tap("Throw"));
+        g.Seconds(2f);
+        var piece = g.Find("ThrownCable(Clone)").Transform.Position;
+        // Still on the player's side of the wall, and on the floor of the room.
+        if (wallZ == 0f) Assert.True(piece.Z > 0.05f, $"the piece went through to {piece}");
+        else Assert.True(piece.X < wallX - 0.05f, $"the piece went through to {piece}");
+        Assert.InRange(piece.Y, -0.05f, 1f);
+    }
 }

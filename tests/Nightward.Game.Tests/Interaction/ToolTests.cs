@@ -171,6 +171,15 @@ public class ToolTests
         Assert.Single(t.W.Scene.AllObjects, o => o.Name == "Thrown(Clone)" && !o.IsDestroyed);
     }
 
+    [Fact]
+    public void AThrowWithNothingToThrow_SpendsNoPiece()
+    {
+        var t = new Thrower(2, raised: true);
+        t.C.cable = null;
+        t.C.ButtonCable();
+        Assert.Equal(2, t.C.bullet);
+    }
+
     [Theory]
     [InlineData("Cable", true)]
     [InlineData("Cable2", true)]

@@ -38,6 +38,14 @@ public sealed partial class HouseSceneBuilder
         spot.Intensity = 1.9f;
         spot.Range = 17f;
         spot.SpotAngle = 48f;
+        // What spills from the lens lights whatever is in the other hand.
+        var spill = light.CreateChild("FlashlightSpill");
+        spill.Transform.LocalPosition = new Vector3(0.1f, -0.05f, -0.05f);
+        var glow = spill.AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(1f, 0.9f, 0.75f);
+        glow.Intensity = 0.5f;
+        glow.Range = 1.1f;
         owned.SetActive(false);
 
         // The cable tool in the right hand: a piece ready to throw.
@@ -54,14 +62,14 @@ public sealed partial class HouseSceneBuilder
             FlashlightLight = light,
             CableToolOwned = toolOwned,
             CableTool = tool,
-            Canistra = Held(hands, "CanistraHand", Props.Canister, new Vector3(0.22f, -0.33f, 0.46f), new Vector3(0f, 25f, 0f)),
-            Cabel = Held(hands, "CabelHand", Props.CableCoil, new Vector3(0.17f, -0.25f, 0.45f), new Vector3(-55f, 10f, 0f)),
-            Lom = Held(hands, "LomHand", Props.Crowbar, new Vector3(0.2f, -0.3f, 0.5f), new Vector3(0f, -75f, 65f)),
-            Tady = Held(hands, "TadyHand", Props.Teddy, new Vector3(0.15f, -0.23f, 0.42f), new Vector3(-10f, 200f, 0f)),
-            Code1 = Held(hands, "Code1Hand", Props.CodeNote1, new Vector3(0.13f, -0.2f, 0.36f), new Vector3(-72f, -8f, 0f)),
-            Code2 = Held(hands, "Code2Hand", Props.CodeNote2, new Vector3(0.13f, -0.2f, 0.36f), new Vector3(-72f, 6f, 0f)),
-            Clipper = Held(hands, "ClipperHand", Props.WireCutter, new Vector3(0.17f, -0.22f, 0.42f), new Vector3(0f, -80f, 30f)),
-            Valve = Held(hands, "ValveHand", Props.ValveWheel, new Vector3(0.17f, -0.24f, 0.44f), new Vector3(-65f, 0f, 0f)),
+            Canistra = Held(hands, "CanistraHand", Props.Canister, new Vector3(0.22f, -0.3f, 0.55f), new Vector3(0f, 25f, 0f), 0.6f),
+            Cabel = Held(hands, "CabelHand", Props.CableCoil, new Vector3(0.2f, -0.25f, 0.55f), new Vector3(-55f, 10f, 0f), 0.6f),
+            Lom = Held(hands, "LomHand", Props.Crowbar, new Vector3(0.22f, -0.28f, 0.55f), new Vector3(0f, -75f, 65f), 0.7f),
+            Tady = Held(hands, "TadyHand", Props.Teddy, new Vector3(0.2f, -0.26f, 0.55f), new Vector3(-10f, 200f, 0f), 0.55f),
+            Code1 = Held(hands, "Code1Hand", Props.CodeNote1, new Vector3(0.16f, -0.2f, 0.45f), new Vector3(-72f, -8f, 0f), 0.8f),
+            Code2 = Held(hands, "Code2Hand", Props.CodeNote2, new Vector3(0.16f, -0.2f, 0.45f), new Vector3(-72f, 6f, 0f), 0.8f),
+            Clipper = Held(hands, "ClipperHand", Props.WireCutter, new Vector3(0.2f, -0.24f, 0.5f), new Vector3(0f, -80f, 30f), 0.75f),
+            Valve = Held(hands, "ValveHand", Props.ValveWheel, new Vector3(0.2f, -0.26f, 0.55f), new Vector3(-65f, 0f, 0f), 0.55f),
             DropPoint = Point(cam, "DropPoint", new Vector3(0f, -0.3f, 0.65f)),
             ThrowPoint = Point(cam, "ThrowPoint", new Vector3(0.08f, -0.08f, 0.55f)),
         };
@@ -82,10 +90,12 @@ public sealed partial class HouseSceneBuilder
         return go;
     }
 
-    /// <summary>An item's hand object, off until the item is picked up.</summary>
-    private static GameObject Held(GameObject parent, string name, Action<GameObject, bool> dress, Vector3 at, Vector3 euler)
+    /// <summary>An item's hand object, off until the item is picked up; drawn smaller than life so
+    /// it stays out of the way of the view.</summary>
+    private static GameObject Held(GameObject parent, string name, Action<GameObject, bool> dress, Vector3 at, Vector3 euler, float scale)
     {
         var go = Hold(parent, name, dress, at, euler);
+        go.Transform.LocalScale = new Vector3(scale);
         go.SetActive(false);
         return go;
     }
