@@ -104,4 +104,21 @@ internal sealed class ItemRig
     public GameObject Lying(string tag, float distance = 1f) => W.Ahead("Item-" + tag, distance, tag, marker: true, size: 0.3f);
 
     public static bool Shown(GameObject hint) => hint.GetComponent<Animator>()!.IsTriggerSet("Go");
+
+    private static readonly Held[] Exclusive = { Held.Canistra, Held.Cabel, Held.Lom, Held.Tady, Held.Code1, Held.Code2, Held.Clipper, Held.Valve };
+
+    /// <summary>The refusal table of the pick-up rule: each item (its pick-up tag and its hand) with
+    /// nothing held, with the flashlight, and with each exclusive item, and whether it is taken
+    /// (only with nothing else in the hands, or a second copy of itself).</summary>
+    public static TheoryData<string, Held, Held, bool> Refusals(params (string Tag, Held Hand)[] items)
+    {
+        var data = new TheoryData<string, Held, Held, bool>();
+        foreach (var (tag, hand) in items)
+        {
+            data.Add(tag, hand, Held.None, true);
+            data.Add(tag, hand, Held.Flashlight, true);
+            foreach (var held in Exclusive) data.Add(tag, hand, held, held == hand);
+        }
+        return data;
+    }
 }

@@ -7,24 +7,12 @@ namespace Nightward.Game.Tests.Interaction;
 
 public class PickUpTests
 {
-    private static readonly (string Tag, Held Hand)[] Items =
-    {
-        ("LomUp", Held.Lom), ("CanistraUp", Held.Canistra), ("CabelUp", Held.Cabel), ("TadyUp", Held.Tady),
-    };
-
-    private static readonly Held[] Exclusive = { Held.Canistra, Held.Cabel, Held.Lom, Held.Tady, Held.Code1, Held.Code2, Held.Clipper, Held.Valve };
-
     /// <summary>Every item of these components against everything the player could be holding.</summary>
     public static TheoryData<string, Held, Held, bool> Refusals()
     {
-        var data = new TheoryData<string, Held, Held, bool>();
-        foreach (var (tag, hand) in Items)
-        {
-            data.Add(tag, hand, Held.None, true);
-            data.Add(tag, hand, Held.Flashlight, true);
-            foreach (var held in Exclusive) data.Add(tag, hand, held, held == hand);
-        }
-        foreach (var held in Exclusive) data.Add("Flashlight", Held.Flashlight, held, true);
+        var data = ItemRig.Refusals(("LomUp", Held.Lom), ("CanistraUp", Held.Canistra), ("CabelUp", Held.Cabel), ("TadyUp", Held.Tady));
+        foreach (var held in new[] { Held.Canistra, Held.Cabel, Held.Lom, Held.Tady, Held.Code1, Held.Code2, Held.Clipper, Held.Valve })
+            data.Add("Flashlight", Held.Flashlight, held, true);
         return data;
     }
 

@@ -4,25 +4,9 @@ namespace Nightward.Game.Tests.Interaction;
 
 public class PuzzlePickUpTests
 {
-    private static readonly (string Tag, Held Hand)[] Items =
-    {
-        ("UpCode1", Held.Code1), ("UpCode2", Held.Code2), ("ClipperUp", Held.Clipper), ("UpValve", Held.Valve),
-    };
-
-    private static readonly Held[] Exclusive = { Held.Canistra, Held.Cabel, Held.Lom, Held.Tady, Held.Code1, Held.Code2, Held.Clipper, Held.Valve };
-
     /// <summary>The puzzle items against everything the player could be holding.</summary>
     public static TheoryData<string, Held, Held, bool> Refusals()
-    {
-        var data = new TheoryData<string, Held, Held, bool>();
-        foreach (var (tag, hand) in Items)
-        {
-            data.Add(tag, hand, Held.None, true);
-            data.Add(tag, hand, Held.Flashlight, true);
-            foreach (var held in Exclusive) data.Add(tag, hand, held, held == hand);
-        }
-        return data;
-    }
+        => ItemRig.Refusals(("UpCode1", Held.Code1), ("UpCode2", Held.Code2), ("ClipperUp", Held.Clipper), ("UpValve", Held.Valve));
 
     [Theory]
     [MemberData(nameof(Refusals))]
