@@ -13,6 +13,13 @@ internal static class Program
         if (All("host")) HostBench.Run();
         if (All("use")) InteractBench.Run();
         if (All("player")) PlayerBench.Run();
+        // Window frames need a display, so they run only when asked for by name.
+        if (args.Contains("render", StringComparer.OrdinalIgnoreCase))
+        {
+            RenderBench.Run(nightVision: false, boxes: true);
+            RenderBench.Run(nightVision: false, boxes: false);
+            RenderBench.Run(nightVision: true, boxes: false);
+        }
         return 0;
     }
 }

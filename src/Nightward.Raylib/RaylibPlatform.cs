@@ -78,8 +78,10 @@ public sealed class RaylibPlatform : IDisposable
     /// missing folders are created). A failure is logged, not thrown.</summary>
     public void RequestScreenshot(string path) => _window.RequestScreenshot(path);
 
-    /// <summary>Draw calls and lights of the last frame, for measurements.</summary>
-    public (int DrawCalls, int ViewLights) LastFrameStats => (_renderer.LastDrawCalls, _renderer.LastViewLights);
+    /// <summary>What the last frame drew and how long its parts took, for measurements.</summary>
+    public FrameStats LastFrameStats => new(_renderer.LastDrawCalls, _renderer.LastViewLights,
+        _renderer.LastDrawCalls > 0 ? (float)_renderer.LastLightSum / _renderer.LastDrawCalls : 0f,
+        _renderer.LastTimings.Cameras, _renderer.LastTimings.Ui, _renderer.LastTimings.Present);
 
     /// <summary>Closes the sound device and the window and frees everything on the GPU.</summary>
     public void Dispose()
@@ -91,3 +93,12 @@ public sealed class RaylibPlatform : IDisposable
         _window.Dispose();
     }
 }
+
+/// <summary>What the last frame drew and how long its parts took (milliseconds of wall time).</summary>
+/// <param name="DrawCalls">Surfaces drawn by all cameras.</param>
+/// <param name="ViewLights">Lights handed to the last camera.</param>
+/// <param name="LightsPerSurface">Lights each drawn surface added up per pixel, on average.</param>
+/// <param name="CamerasMs">Issuing the cameras' drawing and their effects.</param>
+/// <param name="UiMs">Drawing the UI on top.</param>
+/// <param name="PresentMs">Showing the frame: the rasteriser finishing and the buffer swap.</param>
+public readonly record struct FrameStats(int DrawCalls, int ViewLights, float LightsPerSurface, double CamerasMs, double UiMs, double PresentMs);

@@ -55,12 +55,20 @@ internal sealed class RaylibWindow : IDisposable
                 throw new PlatformUnavailableException("no display to open a window on (DISPLAY is not set); run with --headless or under Xvfb");
 
             RaylibTraceLog.Install(log);
+            KeepOpenGlLoaded();
             var flags = ConfigFlags.ResizableWindow;
             if (options.Vsync) flags |= ConfigFlags.VSyncHint;
             RL.SetConfigFlags(flags);
-            RL.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), options.Title ?? "Nightward");
-            if (!RL.IsWindowReady())
-                throw new PlatformUnavailableException("the game window could not be opened (no display or no OpenGL 3.3)");
+            // A window opened after another one closed in the same process sometimes finds the X
+            // connection refused for a moment; it always takes on the next try.
+            for (int attempt = 1; ; attempt++)
+            {
+                RL.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), options.Title ?? "Nightward");
+                if (RL.IsWindowReady()) break;
+                RL.CloseWindow();
+                if (attempt == 3) throw new PlatformUnavailableException("the game window could not be opened (no display or no OpenGL 3.3)");
+                Thread.Sleep(100);
+            }
 
             var window = new RaylibWindow(log);
             RL.SetExitKey(KeyboardKey.Null);      // Escape belongs to the game (pause), not to Raylib
@@ -76,6 +84,21 @@ internal sealed class RaylibWindow : IDisposable
             Volatile.Write(ref s_open, 0);
             throw;
         }
+    }
+
+    private static bool s_glPinned;
+
+    /// <summary>
+    /// GLFW loads the OpenGL library when a window opens and unloads it when the window closes.
+    /// Mesa does not survive being unloaded and loaded again in one process (the second window
+    /// calls into the old mapping and crashes), so we hold our own reference for good. Only
+    /// matters where a process opens more than one window: tests and benchmarks.
+    /// </summary>
+    private static void KeepOpenGlLoaded()
+    {
+        if (s_glPinned || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return;
+        s_glPinned = System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out _)
+                     || System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so", out _);
     }
 
     public void SetFullscreen(bool on)

@@ -66,7 +66,9 @@ internal sealed unsafe class GpuTexture
             _filter = texture.Filter;
             bool point = _filter == FilterMode.Point;
             Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MAG_FILTER, point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
-            Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, point ? Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR : Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+            // Bilinear within the nearest mip level: half the texel reads of trilinear, which a
+            // software rasteriser feels, and the seams between levels are lost in the dark.
+            Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, point ? Rlgl.TEXTURE_FILTER_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         }
         if (!_wrapSet || texture.Repeat != _repeat)
         {

@@ -107,6 +107,31 @@ internal sealed class LightSelector
         return count;
     }
 
+    /// <summary>Reorders a surface's lights so the spots lead (the programs give only those a cone
+    /// and a highlight) and returns how many spots there are. Spots beyond
+    /// <paramref name="maxSpots"/> are taken out of the list: drawn as plain points they would
+    /// light all around. Otherwise the ranking is kept.</summary>
+    public int SpotsFirst(Span<int> indices, ref int count, int maxSpots)
+    {
+        int spots = 0, kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int light = indices[i];
+            bool spot = _view[light].Type == LightType.Spot;
+            if (spot && spots == maxSpots) continue;
+            indices[kept] = light;
+            if (spot)
+            {
+                // Slide the points kept so far one place on to open a slot after the last spot.
+                for (int k = kept; k > spots; k--) indices[k] = indices[k - 1];
+                indices[spots++] = light;
+            }
+            kept++;
+        }
+        count = kept;
+        return spots;
+    }
+
     private static bool InCone(in LightInfo l, Vector3 d, float dist, float radius)
     {
         if (dist <= radius) return true;

@@ -31,10 +31,9 @@ internal sealed unsafe partial class RaylibRenderer
     private int[] _opaqueOrder = new int[256];
     private float[] _transparentKeys = new float[64];
     private int[] _transparentOrder = new int[64];
-    private readonly Vector4[] _lightPos = new Vector4[ShaderSources.MaxViewLights];
-    private readonly Vector4[] _lightColor = new Vector4[ShaderSources.MaxViewLights];
-    private readonly Vector4[] _lightDir = new Vector4[ShaderSources.MaxViewLights];
-    private readonly float[] _lightInner = new float[ShaderSources.MaxViewLights];
+    private readonly Vector4[] _lightPos = new Vector4[ShaderSources.MaxObjectLights];
+    private readonly Vector4[] _lightColor = new Vector4[ShaderSources.MaxObjectLights];
+    private readonly Vector4[] _lightSpot = new Vector4[ShaderSources.MaxObjectLights];
 
     // The matrices of the last camera drawn to the screen, for the debug lines.
     private Matrix4x4 _lastView, _lastProjection;
@@ -119,29 +118,28 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
 
-        var s = _surface;
-        Rlgl.EnableShader(s.Program.Id);
-        Uniforms.Matrix(s.ViewProj, viewProj);
-        Uniforms.Vec3(s.Eye, eye);
-        Uniforms.Vec3(s.Ambient, new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B));
+        // What every program needs of this view; each program takes it when first used.
+        _cameraStamp++;
+        _viewProj = viewProj;
+        _eye = eye;
+        _ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
         var fog = settings.FogColor;
-        Uniforms.Vec4(s.Fog, new Vector4(fog.R, fog.G, fog.B, settings.Fog ? Math.Max(0f, settings.FogDensity) : 0f));
-        Uniforms.Float(s.Exposure, exposure);
+        _fog = new Vector4(fog.R, fog.G, fog.B, settings.Fog ? Math.Max(0f, settings.FogDensity) : 0f);
+        _exposure = exposure;
         // No vignette of our own under night vision: its eyepiece has one.
-        Uniforms.Vec3(s.Screen, new Vector3(1f / Math.Max(1, w), 1f / Math.Max(1, h), exposure == 1f ? ViewVignette : 0f));
-        Uniforms.Int(s.Texture, 0);
-        UploadLights();
+        _screenParams = new Vector3(1f / Math.Max(1, w), 1f / Math.Max(1, h), exposure == 1f ? ViewVignette : 0f);
+        _current = null;
 
         int* lightIdx = stackalloc int[ShaderSources.MaxObjectLights];
         var span = new Span<int>(lightIdx, ShaderSources.MaxObjectLights);
 
-        for (int k = 0; k < _opaqueCount; k++) DrawItemNow(ref _items[_opaqueOrder[k]], lightIdx, span);
+        for (int k = 0; k < _opaqueCount; k++) DrawItemNow(ref _items[_opaqueOrder[k]], span);
 
         if (_transparentCount > 0)
         {
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            for (int k = 0; k < _transparentCount; k++) DrawItemNow(ref _items[_transparentOrder[k]], lightIdx, span);
+            for (int k = 0; k < _transparentCount; k++) DrawItemNow(ref _items[_transparentOrder[k]], span);
             Rlgl.EnableDepthMask();
         }
 
@@ -150,11 +148,45 @@ internal sealed unsafe partial class RaylibRenderer
         RestoreDefaultState();
     }
 
-    private void DrawItemNow(ref DrawItem item, int* lightIdx, Span<int> span)
+    /// <summary>Lights summed over the surfaces drawn in the last frame.</summary>
+    public int LastLightSum { get; private set; }
+
+    private int _cameraStamp;
+    private Matrix4x4 _viewProj;
+    private Vector3 _eye, _ambient, _screenParams;
+    private Vector4 _fog;
+    private float _exposure;
+    private SurfaceShader? _current;
+
+    private SurfaceShader Use(SurfaceShader s)
     {
-        var s = _surface;
+        if (!ReferenceEquals(s, _current))
+        {
+            Rlgl.EnableShader(s.Program.Id);
+            _current = s;
+        }
+        if (s.CameraStamp != _cameraStamp)
+        {
+            s.CameraStamp = _cameraStamp;
+            Uniforms.Matrix(s.ViewProj, _viewProj);
+            Uniforms.Vec3(s.Eye, _eye);
+            Uniforms.Vec3(s.Ambient, _ambient);
+            Uniforms.Vec4(s.Fog, _fog);
+            Uniforms.Float(s.Exposure, _exposure);
+            Uniforms.Vec3(s.Screen, _screenParams);
+            Uniforms.Int(s.Texture, 0);
+        }
+        return s;
+    }
+
+    private void DrawItemNow(ref DrawItem item, Span<int> lightIdx)
+    {
         var m = item.Material;
-        int lights = m.Unlit ? 0 : _lights.SelectForObject(item.Center, item.Radius, span);
+        int lights = m.Unlit ? 0 : _lights.SelectForObject(item.Center, item.Radius, lightIdx);
+        int spots = lights > 0 ? _lights.SpotsFirst(lightIdx, ref lights, ShaderSources.MaxObjectSpots) : 0;
+        var s = Use(m.Unlit ? _surface.Unlit : _surface.Lit(lights, spots));
+        LastLightSum += lights;
+        if (lights > 0) UploadLights(s, lightIdx, lights);
         Uniforms.Matrix(s.Model, item.Model);
         Matrix4x4.Invert(item.Model, out var inverse);
         Uniforms.Matrix(s.NormalMatrix, Matrix4x4.Transpose(inverse));
@@ -162,15 +194,40 @@ internal sealed unsafe partial class RaylibRenderer
         var c = m.Color;
         Uniforms.Vec4(s.Color, new Vector4(c.R, c.G, c.B, m.Transparent ? c.A : 1f));
         var e = m.Emission;
-        Uniforms.Vec4(s.Emission, new Vector4(e.R, e.G, e.B, m.Unlit ? 1f : 0f));
-        Uniforms.Int(s.LightCount, lights);
-        Uniforms.IntArray(s.LightIndex, lightIdx, Math.Max(1, lights));
+        Uniforms.Vec3(s.Emission, new Vector3(e.R, e.G, e.B));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(item.TextureId);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         item.Mesh.Draw();
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         LastDrawCalls++;
+    }
+
+    private void UploadLights(SurfaceShader s, Span<int> indices, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly LightInfo l = ref _lights.View(indices[i]);
+            if (l.Type == LightType.Directional)
+            {
+                _lightPos[i] = new Vector4(-l.Direction, 0f);
+                _lightColor[i] = new Vector4(l.Color, 0f);
+            }
+            else
+            {
+                _lightPos[i] = new Vector4(l.Position, 1f);
+                _lightColor[i] = new Vector4(l.Color, 1f / (l.Range * l.Range));
+            }
+            if (i < s.Spots)
+            {
+                // smoothstep(outer, inner, cos) as clamp(cos * k + offset): the direction carries k.
+                float k = 1f / MathF.Max(1e-4f, l.CosInner - l.CosOuter);
+                _lightSpot[i] = new Vector4(l.Direction * k, -l.CosOuter * k);
+            }
+        }
+        fixed (Vector4* p = _lightPos) Uniforms.Vec4Array(s.LightPos, p, n);
+        fixed (Vector4* p = _lightColor) Uniforms.Vec4Array(s.LightColor, p, n);
+        if (s.Spots > 0) fixed (Vector4* p = _lightSpot) Uniforms.Vec4Array(s.LightSpot, p, s.Spots);
     }
 
     private void CollectLights(Scene scene, Vector3 eye, in Frustum frustum)
@@ -198,26 +255,6 @@ internal sealed unsafe partial class RaylibRenderer
         }
         _lights.SelectForView(eye, in frustum);
         LastViewLights = _lights.ViewCount;
-    }
-
-    private void UploadLights()
-    {
-        int n = _lights.ViewCount;
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly LightInfo l = ref _lights.View(i);
-            float type = l.Type switch { LightType.Spot => 1f, LightType.Directional => 2f, _ => 0f };
-            _lightPos[i] = new Vector4(l.Position, l.Range > 0f ? 1f / l.Range : 0f);
-            _lightColor[i] = new Vector4(l.Color, type);
-            _lightDir[i] = new Vector4(l.Direction, l.CosOuter);
-            _lightInner[i] = l.CosInner;
-        }
-        if (n == 0) return;
-        var s = _surface;
-        fixed (Vector4* p = _lightPos) Uniforms.Vec4Array(s.LightPos, p, n);
-        fixed (Vector4* p = _lightColor) Uniforms.Vec4Array(s.LightColor, p, n);
-        fixed (Vector4* p = _lightDir) Uniforms.Vec4Array(s.LightDir, p, n);
-        fixed (float* p = _lightInner) Uniforms.FloatArray(s.LightInner, p, n);
     }
 
     private int _opaqueCount, _transparentCount;
@@ -255,18 +292,19 @@ internal sealed unsafe partial class RaylibRenderer
             item.Center = center;
             item.Radius = radius;
 
-            float depth = Vector3.Dot(center - eye, forward);
             if (material.Transparent)
             {
                 if (_transparentCount == _transparentKeys.Length) Grow(ref _transparentKeys, ref _transparentOrder);
-                _transparentKeys[_transparentCount] = -depth;          // far ones first
+                _transparentKeys[_transparentCount] = -Vector3.Dot(center - eye, forward);   // far ones first
                 _transparentOrder[_transparentCount++] = count;
             }
             else
             {
                 if (_opaqueCount == _opaqueKeys.Length) Grow(ref _opaqueKeys, ref _opaqueOrder);
-                // Near ones first, so the depth test throws away hidden pixels before they are shaded.
-                _opaqueKeys[_opaqueCount] = depth - radius;
+                // Near ones first, so the depth test throws away hidden pixels before they are shaded
+                // (a software rasteriser lives on that). The centre's distance, not the near side of
+                // the bounds: a big room batch behind a wall must not come before the room we are in.
+                _opaqueKeys[_opaqueCount] = Vector3.DistanceSquared(center, eye);
                 _opaqueOrder[_opaqueCount++] = count;
             }
             count++;

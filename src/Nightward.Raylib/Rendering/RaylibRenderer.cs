@@ -17,7 +17,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
     private readonly RaylibWindow _window;
     private readonly Log _log;
     private readonly GpuResources _resources;
-    private readonly SurfaceShader _surface;
+    private readonly SurfaceShaders _surface;
     private readonly ScreenShaders _screen;
     private readonly List<Camera> _cameras = new();
     private bool _disposed;
@@ -26,9 +26,9 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
     {
         _window = window;
         _log = log;
-        _surface = new SurfaceShader();
+        _surface = new SurfaceShaders();
         _screen = new ScreenShaders();
-        _resources = new GpuResources(log, _surface.VertexAttributes);
+        _resources = new GpuResources(log, SurfaceShaders.VertexAttributes);
     }
 
     internal GpuResources Resources => _resources;
@@ -38,6 +38,12 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
 
     /// <summary>Lights handed to the last camera drawn.</summary>
     public int LastViewLights { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent issuing the cameras' drawing, the UI, and
+    /// showing the frame (which waits for the software rasteriser and the buffer swap).</summary>
+    public (double Cameras, double Ui, double Present) LastTimings { get; private set; }
+
+    private readonly System.Diagnostics.Stopwatch _timer = new();
 
     public void Render(Scene scene)
     {
@@ -59,6 +65,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
             try
             {
                 LastDrawCalls = 0;
+                LastLightSum = 0;
+                _timer.Restart();
                 int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
                 ClearTarget(scene.RenderSettings.BackgroundColor, colour: true);
                 SortCameras(scene);
@@ -69,9 +77,16 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
                     RenderCamera(scene, cam, sw, sh, first: i == 0);
                 }
                 _cameras.Clear();
+                Rlgl.DrawRenderBatchActive();
+                double cameras = _timer.Elapsed.TotalMilliseconds;
                 DrawNavigationDebug(scene, sw, sh);
                 DrawUi(scene, sw, sh);
+                Rlgl.DrawRenderBatchActive();
+                double ui = _timer.Elapsed.TotalMilliseconds;
                 _resources.EndFrame();
+                _window.Present();
+                double shown = _timer.Elapsed.TotalMilliseconds;
+                LastTimings = (cameras, ui - cameras, shown - ui);
             }
             catch
             {
@@ -80,7 +95,6 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
                 RL.EndDrawing();
                 throw;
             }
-            _window.Present();
         }
         finally
         {

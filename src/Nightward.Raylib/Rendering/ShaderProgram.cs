@@ -49,12 +49,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         fixed (byte* p = z) return Rlgl.GetLocationUniform(Shader.Id, (sbyte*)p);
     }
 
-    public int Attribute(string name)
-    {
-        byte[] z = Utf8Z(name);
-        fixed (byte* p = z) return Rlgl.GetLocationAttrib(Shader.Id, (sbyte*)p);
-    }
-
     public static byte[] Utf8Z(string s)
     {
         var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];

@@ -13,10 +13,11 @@ internal static class ShaderSources
     // handedness for OpenGL, so normals, lights and the eye need no mirroring.
     public const string SurfaceVertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+        // Fixed places: every surface program reads the same vertex arrays.
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
 
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
@@ -40,8 +41,17 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SurfaceFragment = """
-        #version 330
+    /// <summary>The surface fragment program for a number of lights (0 to <see cref="MaxObjectLights"/>),
+    /// or the unlit one. Each count is its own program with the loop unrolled: software rasterisers
+    /// pay dearly for loops over uniform arrays, even ones that run no times.</summary>
+    public static string SurfaceFragment(int lights, int spots, bool unlit)
+        => $"#version 330\n#define LIGHTS {(unlit ? 0 : lights)}\n#define SPOTS {(unlit ? 0 : Math.Min(spots, lights))}\n#define UNLIT {(unlit ? 1 : 0)}\n"
+           + SurfaceFragmentBody;
+
+    /// <summary>Spot lights a surface program handles; they come first in its light list.</summary>
+    public const int MaxObjectSpots = 2;
+
+    private const string SurfaceFragmentBody = """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUV;
@@ -49,78 +59,72 @@ internal static class ShaderSources
 
         uniform sampler2D texture0;
         uniform vec4 uColor;
-        uniform vec4 uEmission;        // rgb emission; a = 1 for unlit surfaces
+        uniform vec3 uEmission;
         uniform vec3 uAmbient;
         uniform vec4 uFog;             // rgb colour; a density (0: no fog)
         uniform vec3 uEye;
         uniform float uExposure;       // night vision lifts the whole view before it is stored
         uniform vec3 uScreen;          // xy 1/size of the target; z vignette strength
-
-        uniform vec4 uLightPos[16];    // xyz position; w 1/range
-        uniform vec4 uLightColor[16];  // rgb colour x intensity; w type (0 point, 1 spot, 2 directional)
-        uniform vec4 uLightDir[16];    // xyz direction the light shines; w cos of the outer half angle
-        uniform float uLightInner[16]; // cos of the inner half angle of a spot
-        uniform int uLightIndex[8];
-        uniform int uLightCount;
+        #if LIGHTS > 0
+        uniform vec4 uLightPos[LIGHTS];   // xyz position, w 1 (point, spot); or xyz towards the light, w 0 (directional)
+        uniform vec4 uLightColor[LIGHTS]; // rgb colour x intensity; w 1/range² (0: no falloff)
+        #endif
+        #if SPOTS > 0
+        uniform vec4 uLightSpot[SPOTS];   // xyz spot direction / (cos inner - cos outer); w the matching offset
+        #endif
 
         out vec4 finalColor;
 
         void main()
         {
             vec4 albedo = texture(texture0, fragUV) * uColor * fragColor;
-            vec3 color;
-            if (uEmission.a > 0.5)
-            {
-                color = albedo.rgb;
-            }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 toEye = uEye - fragWorld;
-                float eyeDist = length(toEye);
-                vec3 v = toEye / max(eyeDist, 1e-4);
+        #if UNLIT
+            vec3 color = albedo.rgb;
+        #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toEye = uEye - fragWorld;
+            float eyeDist = length(toEye);
+            vec3 v = toEye / max(eyeDist, 1e-4);
 
-                vec3 diffuse = uAmbient;
-                vec3 specular = vec3(0.0);
-                for (int i = 0; i < uLightCount; i++)
+            vec3 diffuse = uAmbient;
+            vec3 specular = vec3(0.0);
+        #if LIGHTS > 0
+            // Spots (the flashlight) come first: only they pay for a cone and a highlight.
+            for (int i = 0; i < LIGHTS; i++)
+            {
+                vec3 d = uLightPos[i].xyz - fragWorld * uLightPos[i].w;
+                float dist2 = dot(d, d);
+                vec3 l = d * inversesqrt(max(dist2, 1e-8));
+                // Inverse-square falloff windowed so it reaches exactly zero at the range.
+                float x2 = dist2 * uLightColor[i].w;
+                float win = clamp(1.0 - x2 * x2, 0.0, 1.0);
+                float att = win * win / (1.0 + 9.0 * x2);
+        #if SPOTS > 0
+                if (i < SPOTS)
                 {
-                    int li = uLightIndex[i];
-                    vec4 lp = uLightPos[li];
-                    vec4 lc = uLightColor[li];
-                    vec4 ld = uLightDir[li];
-                    vec3 l;
-                    float att;
-                    if (lc.w > 1.5)
-                    {
-                        l = -ld.xyz;
-                        att = 1.0;
-                    }
-                    else
-                    {
-                        vec3 d = lp.xyz - fragWorld;
-                        float dist = length(d);
-                        l = d / max(dist, 1e-4);
-                        // Inverse-square falloff windowed so it reaches exactly zero at the range.
-                        float x = dist * lp.w;
-                        float x2 = x * x;
-                        float win = clamp(1.0 - x2 * x2, 0.0, 1.0);
-                        att = win * win / (1.0 + 9.0 * x2);
-                        if (lc.w > 0.5) att *= smoothstep(ld.w, uLightInner[li], dot(-l, ld.xyz));
-                    }
-                    float ndl = max(dot(n, l), 0.0);
-                    if (ndl <= 0.0 || att <= 0.0) continue;
-                    diffuse += lc.rgb * (ndl * att);
-                    vec3 h = normalize(l + v);
-                    specular += lc.rgb * (pow(max(dot(n, h), 0.0), 24.0) * att * ndl);
+                    // A soft edge: smoothstep between the outer and inner cone, folded into one dot.
+                    float t = clamp(dot(-l, uLightSpot[i].xyz) + uLightSpot[i].w, 0.0, 1.0);
+                    att *= t * t * (3.0 - 2.0 * t);
                 }
-                color = albedo.rgb * diffuse + specular * 0.08 + uEmission.rgb;
-                if (uFog.a > 0.0)
+        #endif
+                float ndl = max(dot(n, l), 0.0);
+                vec3 c = uLightColor[i].rgb * (ndl * att);
+                diffuse += c;
+        #if SPOTS > 0
+                if (i < SPOTS)
                 {
-                    float fd = uFog.a * eyeDist;
-                    color = mix(uFog.rgb, color, exp(-fd * fd));
+                    float s = max(dot(n, normalize(l + v)), 0.0);
+                    s *= s; s *= s; s *= s; s *= s;
+                    specular += c * s;
                 }
+        #endif
             }
+        #endif
+            vec3 color = albedo.rgb * diffuse + specular * 0.1 + uEmission;
+            float fd = uFog.a * eyeDist;
+            color = mix(uFog.rgb, color, exp(-fd * fd));
+        #endif
             color *= uExposure;
 
             // A soft darkening towards the corners keeps the eye in the middle of the room.
@@ -128,8 +132,8 @@ internal static class ShaderSources
             color *= 1.0 - uScreen.z * dot(q, q) * 1.6;
 
             // Dark gradients band badly in 8 bits; half a step of noise hides the steps.
-            float n = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
-            color += (n - 0.5) / 255.0;
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            color += (noise - 0.5) / 255.0;
             finalColor = vec4(color, albedo.a);
         }
         """;
@@ -158,13 +162,9 @@ internal static class ShaderSources
 
         void main()
         {
-            vec2 px = 1.0 / uResolution;
-            // A slight blur: the intensifier tube is never sharp, and it softens the grain.
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.5
-                   + texture(texture0, fragTexCoord + vec2(px.x, 0.0)).rgb * 0.125
-                   + texture(texture0, fragTexCoord - vec2(px.x, 0.0)).rgb * 0.125
-                   + texture(texture0, fragTexCoord + vec2(0.0, px.y)).rgb * 0.125
-                   + texture(texture0, fragTexCoord - vec2(0.0, px.y)).rgb * 0.125;
+            // One bilinear read between four pixels averages them: the intensifier tube is never
+            // sharp, and the softness costs nothing extra.
+            vec3 c = texture(texture0, fragTexCoord + 0.5 / uResolution).rgb;
             float lum = dot(c, vec3(0.30, 0.59, 0.11));
             // The view was already lifted by the gain; this curve brings up the shadows and lets
             // lamps burn out to white the way an intensifier does.
@@ -176,7 +176,7 @@ internal static class ShaderSources
             amp = max(0.0, amp + grain * uNoise * (0.35 + amp * 0.5));
             amp += uNoise * 0.04;                       // the tube's own faint glow
 
-            float scan = 0.94 + 0.06 * sin(fragTexCoord.y * uResolution.y * 1.7);
+            float scan = 0.94 + 0.12 * abs(fract(fragTexCoord.y * uResolution.y * 0.27) - 0.5);
             vec3 color = uTint * amp * scan + vec3(amp * amp * 0.25);  // hot spots go pale
 
             // A round eyepiece: dark outside a circle measured on the shorter side.

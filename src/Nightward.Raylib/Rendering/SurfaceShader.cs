@@ -1,17 +1,22 @@
 namespace Nightward.Raylib.Rendering;
 
-/// <summary>The lit surface program and its uniform locations.</summary>
+/// <summary>One surface program (a light count, or unlit) and its uniform locations.</summary>
 internal sealed class SurfaceShader : IDisposable
 {
     public readonly ShaderProgram Program;
+    public readonly int Lights, Spots;
     public readonly int Model, NormalMatrix, ViewProj, Tiling;
     public readonly int Color, Emission, Ambient, Fog, Eye, Exposure, Screen, Texture;
-    public readonly int LightPos, LightColor, LightDir, LightInner, LightIndex, LightCount;
-    public readonly GpuMesh.Attributes VertexAttributes;
+    public readonly int LightPos, LightColor, LightSpot;
+    /// <summary>The camera whose uniforms this program holds (see <see cref="SurfaceShaders.CameraStamp"/>).</summary>
+    public int CameraStamp = -1;
 
-    public SurfaceShader()
+    public SurfaceShader(int lights, int spots, bool unlit)
     {
-        Program = ShaderProgram.Load("surface", ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+        Lights = unlit ? 0 : lights;
+        Spots = unlit ? 0 : spots;
+        Program = ShaderProgram.Load(unlit ? "unlit surface" : $"surface ({lights} lights, {spots} spots)",
+            ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lights, spots, unlit));
         Model = Program.Uniform("uModel");
         NormalMatrix = Program.Uniform("uNormalMatrix");
         ViewProj = Program.Uniform("uViewProj");
@@ -26,18 +31,46 @@ internal sealed class SurfaceShader : IDisposable
         Texture = Program.Uniform("texture0");
         LightPos = Program.Uniform("uLightPos");
         LightColor = Program.Uniform("uLightColor");
-        LightDir = Program.Uniform("uLightDir");
-        LightInner = Program.Uniform("uLightInner");
-        LightIndex = Program.Uniform("uLightIndex");
-        LightCount = Program.Uniform("uLightCount");
-        VertexAttributes = new GpuMesh.Attributes(
-            Program.Attribute("vertexPosition"),
-            Program.Attribute("vertexTexCoord"),
-            Program.Attribute("vertexNormal"),
-            Program.Attribute("vertexColor"));
+        LightSpot = Program.Uniform("uLightSpot");
     }
 
     public void Dispose() => Program.Dispose();
+}
+
+/// <summary>Every surface program: one per count of lights and of spots among them, and the
+/// unlit one. They are compiled on first use, so a scene without a flashlight never builds the
+/// spot programs.</summary>
+internal sealed class SurfaceShaders : IDisposable
+{
+    private readonly SurfaceShader?[,] _lit = new SurfaceShader?[ShaderSources.MaxObjectLights + 1, ShaderSources.MaxObjectSpots + 1];
+    private SurfaceShader? _unlit;
+
+    public SurfaceShaders()
+    {
+        // Compiled now: a driver that cannot build them should say so when the window opens.
+        _ = Lit(0, 0);
+        _ = Lit(ShaderSources.MaxObjectLights, ShaderSources.MaxObjectSpots);
+        _ = Unlit;
+    }
+
+    public SurfaceShader Unlit => _unlit ??= new SurfaceShader(0, 0, unlit: true);
+
+    public SurfaceShader Lit(int lights, int spots)
+    {
+        lights = Math.Clamp(lights, 0, ShaderSources.MaxObjectLights);
+        spots = Math.Clamp(spots, 0, Math.Min(lights, ShaderSources.MaxObjectSpots));
+        return _lit[lights, spots] ??= new SurfaceShader(lights, spots, unlit: false);
+    }
+
+    /// <summary>Where the vertex shader reads each attribute (its layout qualifiers); every program
+    /// and every mesh share them.</summary>
+    public static readonly GpuMesh.Attributes VertexAttributes = new(Position: 0, TexCoord: 1, Normal: 2, Color: 3);
+
+    public void Dispose()
+    {
+        foreach (var s in _lit) s?.Dispose();
+        _unlit?.Dispose();
+    }
 }
 
 /// <summary>The full-screen passes: night vision and the plain copy used by blits.</summary>
