@@ -249,8 +249,8 @@ internal sealed unsafe partial class RaylibRenderer
                 Range = light.Range,
                 Type = light.Type,
                 CosOuter = MathF.Cos(half),
-                // The soft edge of the cone: the outer fifth of the angle fades out.
-                CosInner = MathF.Cos(half * 0.8f),
+                // A torch is brightest in its middle: the beam fades over the outer half of the cone.
+                CosInner = MathF.Cos(half * 0.5f),
             });
         }
         _lights.SelectForView(eye, in frustum);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine;
+using Nightward.Engine.Navigation;
 using Nightward.Engine.UI;
 using Nightward.Raylib.Text;
 using Raylib_cs;
@@ -16,9 +17,54 @@ internal sealed partial class RaylibRenderer
     /// <summary>The UI font (loaded with the window).</summary>
     public UiFont Font => _font ??= UiFont.Load(_log);
 
-    private void DrawNavigationDebug(Scene scene, int w, int h)
+    private readonly List<DebugLine> _navLines = new();
+    private Scene? _navScene;
+
+    /// <summary>F3 turns the scene's navigation view over; the choice follows into the next scene.
+    /// The lines (walkable outline, agents' paths) are drawn over the main view, unhidden.</summary>
+    private unsafe void DrawNavigationDebug(Scene scene, int w, int h)
     {
-        if (!_window.NavigationDebug || !_haveScreenView) return;
+        var nav = scene.Navigation;
+        if (_window.NavigationDebugToggled)
+        {
+            _window.NavigationDebugToggled = false;
+            nav.DebugDraw = !nav.DebugDraw;
+            _window.NavigationDebug = nav.DebugDraw;
+        }
+        else if (!ReferenceEquals(scene, _navScene) && _window.NavigationDebug)
+        {
+            nav.DebugDraw = true;
+        }
+        _navScene = scene;
+        if (!nav.DebugDraw || !_haveScreenView) return;
+
+        int count = nav.CollectDebugLines(_navLines);
+        if (count == 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        // rlgl takes column-major matrices, which is exactly how System.Numerics lays out its
+        // row-vector ones in memory.
+        Matrix4x4 proj = _lastProjection, view = _lastView;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        for (int i = 0; i < count; i++)
+        {
+            var line = _navLines[i];
+            RL.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        _navLines.Clear();
     }
 
     private void DrawUi(Scene scene, int screenW, int screenH)

@@ -87,4 +87,74 @@ public sealed class RendererWindowTests
             }
         Assert.True(mismatched == 0, $"{mismatched} of {compared} blocks are not single-coloured");
     }
+
+    [WindowFact]
+    public void NavigationDebug_DrawsTheWalkableOutlineOverTheView_OnlyWhileOn()
+    {
+        int Outline(bool on)
+        {
+            string path = Run(s =>
+            {
+                var floor = s.CreateObject("Floor");
+                floor.Transform.Position = new Vector3(0, -0.1f, 0);
+                floor.AddComponent<Nightward.Engine.Physics.BoxCollider>().Size = new Vector3(6, 0.2f, 6);
+                var cam = s.CreateObject("MainCamera");
+                cam.Tag = "MainCamera";
+                cam.Transform.Position = new Vector3(0, 9, -0.01f);
+                cam.Transform.LookAt(Vector3.Zero);
+                cam.AddComponent<Camera>();
+                s.Navigation.DebugDraw = on;
+            }, on ? "nav-on.png" : "nav-off.png");
+            var shot = Screenshot.Load(path);
+            int cyan = 0;
+            for (int y = 0; y < shot.Height; y++)
+                for (int x = 0; x < shot.Width; x++)
+                {
+                    var (r, g, b) = shot.Pixel(x, y);
+                    if (g > 150 && b > 150 && r < 80) cyan++;
+                }
+            return cyan;
+        }
+
+        Assert.True(Outline(on: true) > 200, "the walkable outline is not drawn");
+        Assert.Equal(0, Outline(on: false));
+    }
+
+    [WindowFact]
+    public void Resize_ReachesTheEngineScreen_AndTheEffectsFollowTheNewSize()
+    {
+        var room = new RoomScene();
+        string path = Path.Combine(OutDir, "room-resized.png");
+        if (File.Exists(path)) File.Delete(path);
+        var log = new Log(new MemoryLogSink());
+        using var p = RaylibPlatform.Open(new WindowOptions { Width = 1280, Height = 720, Vsync = false }, log);
+        var runtime = new Runtime(new RuntimeOptions { Input = p.Input, Renderer = p.Renderer, AudioOutput = p.Audio, Log = log });
+        runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("room", s =>
+        {
+            room.Build(s);
+            room.Camera.GameObject.AddComponent<NightVisionEffect>().Enabled = true;
+        }));
+        for (int i = 0; i < 3; i++) runtime.Frame(1f / 60f);
+
+        Raylib_cs.Raylib.SetWindowSize(800, 450);
+        for (int i = 0; i < 5 && runtime.Screen.Width != 800; i++) runtime.Frame(1f / 60f);
+        p.RequestScreenshot(path);
+        runtime.Frame(1f / 60f);
+
+        Assert.Equal((800, 450), (runtime.Screen.Width, runtime.Screen.Height));
+        var shot = Screenshot.Load(path);
+        Assert.Equal((800, 450), (shot.Width, shot.Height));
+        var mean = shot.Mean();
+        Assert.True(mean.G > 20 && mean.G > mean.R * 1.4, $"the night-vision view {mean} did not follow the new size");
+    }
+
+    [WindowFact]
+    public void Screenshot_GoesToAFolderThatDoesNotExistYet()
+    {
+        string dir = Path.Combine(OutDir, "nested-" + Guid.NewGuid().ToString("N"), "deeper");
+        var room = new RoomScene();
+        string shot = Run(s => room.Build(s), Path.Combine(dir, "room.png"), frames: 2);
+        Assert.True(File.Exists(shot));
+        Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+    }
 }
