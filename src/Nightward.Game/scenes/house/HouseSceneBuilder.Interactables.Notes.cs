@@ -77,6 +77,7 @@ public sealed partial class HouseSceneBuilder
         h.Register(go);
 
         var back = UiKit.Panel(canvas.Transform, letter.Name + "Background", new Color(0.01f, 0.01f, 0.015f, 0.9f));
+        back.GameObject.AddComponent<ModalPanel>();     // what it covers is wired once the whole HUD exists
         var panel = UiKit.Group(canvas.Transform, letter.Name + "Panel");
         var page = UiKit.Element(panel.Transform, "Page");
         UiKit.Place(page, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(720f, 960f));
@@ -103,6 +104,19 @@ public sealed partial class HouseSceneBuilder
         back.GameObject.SetActive(false);
         panel.SetActive(false);
         foreach (var o in new[] { panel, back.GameObject, english, russian, close.GameObject, read.GameObject }) h.Register(o);
+    }
+
+    /// <summary>The HUD's controls a note's panel covers: while the note is up they take no keys either.</summary>
+    private static readonly string[] CoveredControls =
+        { "Use", "Drop", "Throw", "Switch", "LightButtons", "CableButtons", "NightVision", "Hide", "Leave", "Crouch", "Stand" };
+
+    private static void CoverHudUnderNotes(House h)
+    {
+        var groups = new List<CanvasGroup?>();
+        foreach (var name in CoveredControls)
+            if (h.Get(name) is { } control) groups.Add(control.GetComponent<CanvasGroup>() ?? control.AddComponent<CanvasGroup>());
+        foreach (var letter in Letters)
+            if (h.Get(letter.Name + "Background")?.GetComponent<ModalPanel>() is { } cover) cover.blocked = groups.ToArray();
     }
 
     /// <summary>The note's words typed out over the page on a dark card, with its own hide button;

@@ -6,6 +6,8 @@ public sealed partial class HouseSceneBuilder
 {
     partial void BuildWiring(House h)
     {
+        CoverHudUnderNotes(h);
+
         // Using the exit door switches the Doctors off; they are built after the usable things.
         var exit = h.Get("KeyExit")?.GetComponent<KeyExit>();
         if (exit is not null)
