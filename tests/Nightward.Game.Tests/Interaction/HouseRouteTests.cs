@@ -14,7 +14,7 @@ namespace Nightward.Game.Tests.Interaction;
 /// <summary>The usable things of the real house, played through the buttons and keys the player has.</summary>
 public class HouseRouteTests
 {
-    private static GameHarness House()
+    internal static GameHarness House()
     {
         var settings = StoredSettings.InMemory();
         settings.SetInt("Translate", 1);
@@ -24,7 +24,7 @@ public class HouseRouteTests
     }
 
     /// <summary>Stands the player on <paramref name="feet"/> and turns him and his view onto <paramref name="target"/>.</summary>
-    private static void LookAt(GameHarness g, Vector3 feet, Vector3 target)
+    internal static void LookAt(GameHarness g, Vector3 feet, Vector3 target)
     {
         var player = g.Find("Player");
         var cam = g.Find("MainCamera");
@@ -40,9 +40,9 @@ public class HouseRouteTests
         g.Frames(2);
     }
 
-    private static void LookAt(GameHarness g, Vector3 feet, string target) => LookAt(g, feet, g.Find(target).Transform.Position);
+    internal static void LookAt(GameHarness g, Vector3 feet, string target) => LookAt(g, feet, g.Find(target).Transform.Position);
 
-    private static void Use(GameHarness g)
+    internal static void Use(GameHarness g)
     {
         Assert.True(g.Tap("Use"), $"the use button is shown (the aim is on {Aimed(g)})");
         g.Frame();
