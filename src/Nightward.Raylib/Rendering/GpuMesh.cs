@@ -27,6 +27,7 @@ internal sealed unsafe class GpuMesh
     public uint Vao, Vbo, Ebo;
     public int Count;                 // indices (indexed) or vertices (plain) to draw
     public bool Indexed;
+    public bool HasColors;            // the mesh brought its own vertex colours
     public int Version = int.MinValue;
     public Vector3 Center;
     public float Radius;
@@ -64,6 +65,7 @@ internal sealed unsafe class GpuMesh
         var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothNormals(verts, tris);
         var uv = mesh.UV;
         var colors = mesh.Colors;
+        HasColors = colors.Length == n;
 
         int vertexCount = Indexed ? n : triCount * 3;
         var buffer = ArrayPool<Vertex>.Shared.Rent(vertexCount);

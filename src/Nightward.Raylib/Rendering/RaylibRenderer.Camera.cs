@@ -124,7 +124,8 @@ internal sealed unsafe partial class RaylibRenderer
         _eye = eye;
         _ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
         var fog = settings.FogColor;
-        _fog = new Vector4(fog.R, fog.G, fog.B, settings.Fog ? Math.Max(0f, settings.FogDensity) : 0f);
+        float density = settings.Fog ? Math.Max(0f, settings.FogDensity) : 0f;
+        _fog = new Vector4(fog.R, fog.G, fog.B, density * density * 1.442695f);
         _exposure = exposure;
         // No vignette of our own under night vision: its eyepiece has one.
         _screenParams = new Vector3(1f / Math.Max(1, w), 1f / Math.Max(1, h), exposure == 1f ? ViewVignette : 0f);
@@ -184,7 +185,9 @@ internal sealed unsafe partial class RaylibRenderer
         var m = item.Material;
         int lights = m.Unlit ? 0 : _lights.SelectForObject(item.Center, item.Radius, lightIdx);
         int spots = lights > 0 ? _lights.SpotsFirst(lightIdx, ref lights, ShaderSources.MaxObjectSpots) : 0;
-        var s = Use(m.Unlit ? _surface.Unlit : _surface.Lit(lights, spots));
+        bool textured = item.TextureId != 0;
+        bool colors = item.Mesh.HasColors;
+        var s = Use(m.Unlit ? _surface.Unlit(colors, textured) : _surface.Lit(lights, spots, colors, textured));
         LastLightSum += lights;
         if (lights > 0) UploadLights(s, lightIdx, lights);
         Uniforms.Matrix(s.Model, item.Model);
@@ -195,8 +198,11 @@ internal sealed unsafe partial class RaylibRenderer
         Uniforms.Vec4(s.Color, new Vector4(c.R, c.G, c.B, m.Transparent ? c.A : 1f));
         var e = m.Emission;
         Uniforms.Vec3(s.Emission, new Vector3(e.R, e.G, e.B));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(item.TextureId);
+        if (textured)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(item.TextureId);
+        }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         item.Mesh.Draw();
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -265,7 +271,6 @@ internal sealed unsafe partial class RaylibRenderer
         _transparentCount = 0;
         int count = 0;
         var list = scene.Tracked<MeshRenderer>();
-        uint white = Rlgl.GetTextureIdDefault();
         for (int i = 0; i < list.Count; i++)
         {
             var r = (MeshRenderer)list[i];
@@ -287,7 +292,7 @@ internal sealed unsafe partial class RaylibRenderer
             ref DrawItem item = ref _items[count];
             item.Mesh = gpu;
             item.Material = material;
-            item.TextureId = material.Texture is { } tex ? _resources.Texture(tex).Id : white;
+            item.TextureId = material.Texture is { } tex ? _resources.Texture(tex).Id : 0u;
             item.Model = model;
             item.Center = center;
             item.Radius = radius;

@@ -11,8 +11,19 @@ internal static class ShaderSources
 
     // Everything stays in engine space (+X right, +Y up, +Z forward); only the view matrix switches
     // handedness for OpenGL, so normals, lights and the eye need no mirroring.
-    public const string SurfaceVertex = """
-        #version 330
+    /// <summary>What a surface program is made for. Every varying costs a software rasteriser
+    /// per triangle and per pixel, so vertex colours and texture coordinates are left out of the
+    /// programs for meshes without colours and materials without a picture.</summary>
+    public readonly record struct SurfaceVariant(int Lights, int Spots, bool Unlit, bool VertexColors, bool Textured)
+    {
+        public string Defines =>
+            $"#version 330\n#define LIGHTS {(Unlit ? 0 : Lights)}\n#define SPOTS {(Unlit ? 0 : Math.Min(Spots, Lights))}\n" +
+            $"#define UNLIT {(Unlit ? 1 : 0)}\n#define VERTEX_COLORS {(VertexColors ? 1 : 0)}\n#define TEXTURED {(Textured ? 1 : 0)}\n";
+    }
+
+    public static string SurfaceVertex(SurfaceVariant v) => v.Defines + SurfaceVertexBody;
+
+    private const string SurfaceVertexBody = """
         // Fixed places: every surface program reads the same vertex arrays.
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -26,27 +37,33 @@ internal static class ShaderSources
 
         out vec3 fragWorld;
         out vec3 fragNormal;
+        #if TEXTURED
         out vec2 fragUV;
+        #endif
+        #if VERTEX_COLORS
         out vec4 fragColor;
+        #endif
 
         void main()
         {
             vec4 world = uModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             fragNormal = mat3(uNormalMatrix) * vertexNormal;
+        #if TEXTURED
             // Texture rows are stored from the top; texture coordinates count v from the bottom.
             fragUV = vec2(vertexTexCoord.x * uTiling.x, 1.0 - vertexTexCoord.y * uTiling.y);
+        #endif
+        #if VERTEX_COLORS
             fragColor = vertexColor;
+        #endif
             gl_Position = uViewProj * world;
         }
         """;
 
-    /// <summary>The surface fragment program for a number of lights (0 to <see cref="MaxObjectLights"/>),
-    /// or the unlit one. Each count is its own program with the loop unrolled: software rasterisers
-    /// pay dearly for loops over uniform arrays, even ones that run no times.</summary>
-    public static string SurfaceFragment(int lights, int spots, bool unlit)
-        => $"#version 330\n#define LIGHTS {(unlit ? 0 : lights)}\n#define SPOTS {(unlit ? 0 : Math.Min(spots, lights))}\n#define UNLIT {(unlit ? 1 : 0)}\n"
-           + SurfaceFragmentBody;
+    /// <summary>The surface fragment program of a variant. Each light count is its own program with
+    /// the loop unrolled: software rasterisers pay dearly for loops over uniform arrays, even ones
+    /// that run no times.</summary>
+    public static string SurfaceFragment(SurfaceVariant v) => v.Defines + SurfaceFragmentBody;
 
     /// <summary>Spot lights a surface program handles; they come first in its light list.</summary>
     public const int MaxObjectSpots = 2;
@@ -54,14 +71,18 @@ internal static class ShaderSources
     private const string SurfaceFragmentBody = """
         in vec3 fragWorld;
         in vec3 fragNormal;
+        #if TEXTURED
         in vec2 fragUV;
+        #endif
+        #if VERTEX_COLORS
         in vec4 fragColor;
+        #endif
 
         uniform sampler2D texture0;
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform vec3 uAmbient;
-        uniform vec4 uFog;             // rgb colour; a density (0: no fog)
+        uniform vec4 uFog;             // rgb colour; a density² × log2(e) (0: no fog)
         uniform vec3 uEye;
         uniform float uExposure;       // night vision lifts the whole view before it is stored
         uniform vec3 uScreen;          // xy 1/size of the target; z vignette strength
@@ -77,15 +98,23 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragUV) * uColor * fragColor;
+            vec4 albedo = uColor;
+        #if TEXTURED
+            albedo *= texture(texture0, fragUV);
+        #endif
+        #if VERTEX_COLORS
+            albedo *= fragColor;
+        #endif
         #if UNLIT
             vec3 color = albedo.rgb;
         #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toEye = uEye - fragWorld;
-            float eyeDist = length(toEye);
-            vec3 v = toEye / max(eyeDist, 1e-4);
+            float eyeDist2 = dot(toEye, toEye);
+        #if SPOTS > 0
+            vec3 v = toEye * inversesqrt(max(eyeDist2, 1e-8));
+        #endif
 
             vec3 diffuse = uAmbient;
             vec3 specular = vec3(0.0);
@@ -122,8 +151,8 @@ internal static class ShaderSources
             }
         #endif
             vec3 color = albedo.rgb * diffuse + specular * 0.1 + uEmission;
-            float fd = uFog.a * eyeDist;
-            color = mix(uFog.rgb, color, exp(-fd * fd));
+            // exp2 fog needs only the squared distance; uFog.a holds density² × log2(e).
+            color = mix(uFog.rgb, color, exp2(-uFog.a * eyeDist2));
         #endif
             color *= uExposure;
 

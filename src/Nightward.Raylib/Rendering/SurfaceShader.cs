@@ -11,12 +11,12 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>The camera whose uniforms this program holds (see <see cref="SurfaceShaders.CameraStamp"/>).</summary>
     public int CameraStamp = -1;
 
-    public SurfaceShader(int lights, int spots, bool unlit)
+    public SurfaceShader(ShaderSources.SurfaceVariant v)
     {
-        Lights = unlit ? 0 : lights;
-        Spots = unlit ? 0 : spots;
-        Program = ShaderProgram.Load(unlit ? "unlit surface" : $"surface ({lights} lights, {spots} spots)",
-            ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lights, spots, unlit));
+        Lights = v.Unlit ? 0 : v.Lights;
+        Spots = v.Unlit ? 0 : v.Spots;
+        Program = ShaderProgram.Load(v.Unlit ? "unlit surface" : $"surface ({v.Lights} lights, {v.Spots} spots)",
+            ShaderSources.SurfaceVertex(v), ShaderSources.SurfaceFragment(v));
         Model = Program.Uniform("uModel");
         NormalMatrix = Program.Uniform("uNormalMatrix");
         ViewProj = Program.Uniform("uViewProj");
@@ -37,29 +37,35 @@ internal sealed class SurfaceShader : IDisposable
     public void Dispose() => Program.Dispose();
 }
 
-/// <summary>Every surface program: one per count of lights and of spots among them, and the
-/// unlit one. They are compiled on first use, so a scene without a flashlight never builds the
-/// spot programs.</summary>
+/// <summary>Every surface program: one per count of lights, of spots among them, with or without
+/// vertex colours and a picture, and the unlit ones. They are compiled on first use, so a scene
+/// without a flashlight never builds the spot programs.</summary>
 internal sealed class SurfaceShaders : IDisposable
 {
-    private readonly SurfaceShader?[,] _lit = new SurfaceShader?[ShaderSources.MaxObjectLights + 1, ShaderSources.MaxObjectSpots + 1];
-    private SurfaceShader? _unlit;
+    private const int Flags = 4;   // vertex colours × textured
+    private readonly SurfaceShader?[] _lit = new SurfaceShader?[(ShaderSources.MaxObjectLights + 1) * (ShaderSources.MaxObjectSpots + 1) * Flags];
+    private readonly SurfaceShader?[] _unlit = new SurfaceShader?[Flags];
 
     public SurfaceShaders()
     {
-        // Compiled now: a driver that cannot build them should say so when the window opens.
-        _ = Lit(0, 0);
-        _ = Lit(ShaderSources.MaxObjectLights, ShaderSources.MaxObjectSpots);
-        _ = Unlit;
+        // The two ends compiled now: a driver that cannot build them should say so when the window opens.
+        _ = Lit(0, 0, vertexColors: false, textured: false);
+        _ = Lit(ShaderSources.MaxObjectLights, ShaderSources.MaxObjectSpots, vertexColors: true, textured: true);
     }
 
-    public SurfaceShader Unlit => _unlit ??= new SurfaceShader(0, 0, unlit: true);
+    public SurfaceShader Unlit(bool vertexColors, bool textured)
+    {
+        int f = (vertexColors ? 1 : 0) | (textured ? 2 : 0);
+        return _unlit[f] ??= new SurfaceShader(new ShaderSources.SurfaceVariant(0, 0, true, vertexColors, textured));
+    }
 
-    public SurfaceShader Lit(int lights, int spots)
+    public SurfaceShader Lit(int lights, int spots, bool vertexColors, bool textured)
     {
         lights = Math.Clamp(lights, 0, ShaderSources.MaxObjectLights);
         spots = Math.Clamp(spots, 0, Math.Min(lights, ShaderSources.MaxObjectSpots));
-        return _lit[lights, spots] ??= new SurfaceShader(lights, spots, unlit: false);
+        int f = (vertexColors ? 1 : 0) | (textured ? 2 : 0);
+        int i = (lights * (ShaderSources.MaxObjectSpots + 1) + spots) * Flags + f;
+        return _lit[i] ??= new SurfaceShader(new ShaderSources.SurfaceVariant(lights, spots, false, vertexColors, textured));
     }
 
     /// <summary>Where the vertex shader reads each attribute (its layout qualifiers); every program
@@ -69,7 +75,7 @@ internal sealed class SurfaceShaders : IDisposable
     public void Dispose()
     {
         foreach (var s in _lit) s?.Dispose();
-        _unlit?.Dispose();
+        foreach (var s in _unlit) s?.Dispose();
     }
 }
 

@@ -157,4 +157,31 @@ public sealed class RendererWindowTests
         Assert.True(File.Exists(shot));
         Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
     }
+
+    [WindowFact]
+    public void FullscreenGoesAndComesBack_AndTheCursorLockFollowsTheScreen()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log(sink);
+        using var p = RaylibPlatform.Open(new WindowOptions { Width = 1280, Height = 720, Vsync = false }, log);
+        var runtime = new Runtime(new RuntimeOptions { Input = p.Input, Renderer = p.Renderer, AudioOutput = p.Audio, Log = log });
+        var room = new RoomScene();
+        runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("room", s => room.Build(s)));
+        for (int i = 0; i < 3; i++) runtime.Frame(1f / 60f);
+
+        runtime.Screen.CursorLocked = true;
+        runtime.Frame(1f / 60f);
+        Assert.True(Raylib_cs.Raylib.IsCursorHidden(), "a locked cursor is captured and hidden");
+        runtime.Screen.CursorLocked = false;
+        runtime.Frame(1f / 60f);
+        Assert.False(Raylib_cs.Raylib.IsCursorHidden());
+
+        runtime.Screen.Fullscreen = true;
+        for (int i = 0; i < 5; i++) runtime.Frame(1f / 60f);
+        Assert.True(runtime.Screen.Fullscreen);
+        runtime.Screen.Fullscreen = false;
+        for (int i = 0; i < 10 && runtime.Screen.Width != 1280; i++) runtime.Frame(1f / 60f);
+        Assert.Equal((1280, 720), (runtime.Screen.Width, runtime.Screen.Height));
+        Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error);
+    }
 }
