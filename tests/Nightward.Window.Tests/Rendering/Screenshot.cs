@@ -1,5 +1,3 @@
-using RL = Raylib_cs.Raylib;
-
 namespace Nightward.Window.Tests.Rendering;
 
 /// <summary>A PNG read back into RGB bytes (rows from the top) for checks.</summary>
@@ -15,24 +13,13 @@ internal sealed class Screenshot
     public static Screenshot Load(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
-        var image = RL.LoadImage(path);
-        try
+        var png = Png.Read(path);
+        var rgb = new byte[png.Width * png.Height * 3];
+        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
         {
-            Assert.True(image.Width > 0 && image.Height > 0, $"{path} is not a readable PNG");
-            var rgb = new byte[image.Width * image.Height * 3];
-            for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    int i = 3 * (y * image.Width + x);
-                    rgb[i] = c.R; rgb[i + 1] = c.G; rgb[i + 2] = c.B;
-                }
-            return new Screenshot(image.Width, image.Height, rgb);
+            rgb[i] = png.Rgba[j]; rgb[i + 1] = png.Rgba[j + 1]; rgb[i + 2] = png.Rgba[j + 2];
         }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        return new Screenshot(png.Width, png.Height, rgb);
     }
 
     public (byte R, byte G, byte B) Pixel(int x, int yFromTop)
