@@ -17,7 +17,7 @@ internal sealed class RoomScene
 
     public void Build(Scene scene)
     {
-        var box = TestMeshes.Box();
+        var box = MeshFactory.Box(1f, 1f, 1f);
         var floor = new Material(new Color(0.55f, 0.42f, 0.3f), TestTextures.Planks()) { Tiling = new Vector2(4, 4) };
         var wall = new Material(new Color(0.5f, 0.48f, 0.42f), TestTextures.Wallpaper()) { Tiling = new Vector2(3, 1) };
         var plain = new Material(new Color(0.7f, 0.7f, 0.7f));
