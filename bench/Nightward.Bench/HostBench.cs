@@ -3,6 +3,7 @@ using System.Text;
 using Nightward.Dumps;
 using Nightward.Engine;
 using Nightward.Scripting;
+using static Nightward.Bench.Timing;
 
 namespace Nightward.Bench;
 
@@ -57,14 +58,4 @@ internal static class HostBench
         return ms;
     }
 
-    private static void Measure(string name, int iterations, Action body)
-    {
-        for (int i = 0; i < iterations / 10; i++) body();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < iterations; i++) body();
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{name}: {sw.Elapsed.TotalMilliseconds * 1000.0 / iterations:0.0} µs per call, {bytes / iterations} bytes per call");
-    }
 }

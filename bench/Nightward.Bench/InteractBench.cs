@@ -5,6 +5,7 @@ using Nightward.Engine.UI;
 using Nightward.Game.Interaction;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes.House;
+using static Nightward.Bench.Timing;
 
 namespace Nightward.Bench;
 
@@ -90,14 +91,4 @@ internal static class InteractBench
         Console.WriteLine($"{name}: {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} µs per frame, {(double)bytes / frames:0.##} bytes per frame");
     }
 
-    private static void Measure(string name, int iterations, Action body)
-    {
-        for (int i = 0; i < iterations / 10; i++) body();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < iterations; i++) body();
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{name}: {sw.Elapsed.TotalMilliseconds * 1000.0 / iterations:0.00} µs per call, {(double)bytes / iterations:0.##} bytes per call");
-    }
 }

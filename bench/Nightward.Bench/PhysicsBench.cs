@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Nightward.Engine;
 using Nightward.Engine.Physics;
+using static Nightward.Bench.Timing;
 
 namespace Nightward.Bench;
 
@@ -146,16 +147,4 @@ internal static class PhysicsBench
         }
     }
 
-    private static double Measure(string name, int iterations, Action body)
-    {
-        for (int i = 0; i < iterations / 10; i++) body();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < iterations; i++) body();
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        double us = sw.Elapsed.TotalMilliseconds * 1000.0 / iterations;
-        Console.WriteLine($"{name}: {us:0.000} µs per call, {(double)bytes / iterations:0.##} bytes per call");
-        return us;
-    }
 }

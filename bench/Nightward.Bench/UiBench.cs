@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Nightward.Engine;
 using Nightward.Engine.Storage;
 using Nightward.Engine.UI;
+using static Nightward.Bench.Timing;
 
 namespace Nightward.Bench;
 
@@ -23,14 +24,4 @@ internal static class UiBench
         Measure("ui: menu frame (routing, switches, flickers)", 20_000, () => runtime.Frame(1f / 60f));
     }
 
-    private static void Measure(string name, int iterations, Action body)
-    {
-        for (int i = 0; i < iterations / 10; i++) body();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < iterations; i++) body();
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{name}: {sw.Elapsed.TotalMilliseconds * 1000.0 / iterations:0.00} µs per call, {(double)bytes / iterations:0.##} bytes per call");
-    }
 }

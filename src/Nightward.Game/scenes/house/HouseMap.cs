@@ -129,7 +129,8 @@ public static class HouseMap
         new(10, 0, 13), new(13, BasementFloor, 8), new(20, BasementFloor, 9),
     };
 
-    /// <summary>Where the second and third Doctors wait (inactive) until they are needed.</summary>
+    /// <summary>Where the Doctors start: the second in the locked study and the third in the bedroom
+    /// (both inactive until they are needed), the first, awake, in the basement.</summary>
     public static readonly Vector3[] DoctorStarts =
     {
         new(20, 0, 12.5f), new(4, 0, 12), new(12, BasementFloor, 9),
