@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Nightward.Engine;
 using Nightward.Engine.Storage;
 using Nightward.Engine.UI;
