@@ -86,19 +86,21 @@ public static partial class Props
     // --- the teddy bear: sitting ------------------------------------------------------------------
 
     private static readonly Mesh Sphere = MeshFactory.Sphere(1f, 12, 8, "prop-sphere");
+    // Ears, paws, eyes and muzzle are a few centimetres across: a coarse sphere is plenty there.
+    private static readonly Mesh SmallSphere = MeshFactory.Sphere(1f, 8, 5, "prop-sphere-small");
     private static readonly Mesh BearFur = M("bear",
         S(Sphere, new Vector3(0.085f, 0.095f, 0.075f), 0, 0, 0),
         S(Sphere, new Vector3(0.065f), 0, 0.13f, 0.005f),
-        S(Sphere, new Vector3(0.024f), -0.045f, 0.185f, 0),
-        S(Sphere, new Vector3(0.024f), 0.045f, 0.185f, 0),
-        S(Sphere, new Vector3(0.028f, 0.055f, 0.03f), -0.085f, 0.03f, 0.02f, 0, 0, -30f),
-        S(Sphere, new Vector3(0.028f, 0.055f, 0.03f), 0.09f, 0.0f, 0.04f, -50f, 0, 20f),
-        S(Sphere, new Vector3(0.035f, 0.035f, 0.055f), -0.05f, -0.075f, 0.055f),
-        S(Sphere, new Vector3(0.035f, 0.035f, 0.055f), 0.05f, -0.075f, 0.055f));
+        S(SmallSphere, new Vector3(0.024f), -0.045f, 0.185f, 0),
+        S(SmallSphere, new Vector3(0.024f), 0.045f, 0.185f, 0),
+        S(SmallSphere, new Vector3(0.028f, 0.055f, 0.03f), -0.085f, 0.03f, 0.02f, 0, 0, -30f),
+        S(SmallSphere, new Vector3(0.028f, 0.055f, 0.03f), 0.09f, 0.0f, 0.04f, -50f, 0, 20f),
+        S(SmallSphere, new Vector3(0.035f, 0.035f, 0.055f), -0.05f, -0.075f, 0.055f),
+        S(SmallSphere, new Vector3(0.035f, 0.035f, 0.055f), 0.05f, -0.075f, 0.055f));
     private static readonly Mesh BearMuzzle = M("bear-muzzle",
-        S(Sphere, new Vector3(0.032f, 0.026f, 0.024f), 0, 0.118f, 0.058f),
-        S(Sphere, new Vector3(0.04f, 0.05f, 0.02f), 0, 0.005f, 0.062f));
-    private static readonly Mesh BearEye = M("bear-eye", S(Sphere, new Vector3(0.009f), -0.024f, 0.145f, 0.06f), S(Sphere, new Vector3(0.011f), 0, 0.127f, 0.079f));
+        S(SmallSphere, new Vector3(0.032f, 0.026f, 0.024f), 0, 0.118f, 0.058f),
+        S(SmallSphere, new Vector3(0.04f, 0.05f, 0.02f), 0, 0.005f, 0.062f));
+    private static readonly Mesh BearEye = M("bear-eye", S(SmallSphere, new Vector3(0.009f), -0.024f, 0.145f, 0.06f), S(SmallSphere, new Vector3(0.011f), 0, 0.127f, 0.079f));
     private static readonly Mesh BearStitches = M("bear-stitches",
         P(MeshFactory.Box(0.02f, 0.003f, 0.004f), 0.025f, 0.148f, 0.062f, 0, 0, 35f),
         P(MeshFactory.Box(0.02f, 0.003f, 0.004f), 0.025f, 0.148f, 0.062f, 0, 0, -35f),
