@@ -15,15 +15,16 @@ public sealed class GameHarness
 {
     public const float Dt = 1f / 60f;
 
+    /// <param name="platformInput">Input to play instead of <see cref="Input"/> (an input script).</param>
     public GameHarness(int scene = GameSetup.MenuScene, int seed = 1, StoredSettings? settings = null,
-        int width = 1280, int height = 720, Action<SceneManager>? registerMore = null)
+        int width = 1280, int height = 720, Action<SceneManager>? registerMore = null, IPlatformInput? platformInput = null)
     {
         Settings = settings ?? StoredSettings.InMemory();
         Runtime = new Runtime(new RuntimeOptions
         {
             Settings = Settings,
             Seed = seed,
-            Input = Input,
+            Input = platformInput ?? Input,
             ScreenWidth = width,
             ScreenHeight = height,
             StrictHooks = true,
