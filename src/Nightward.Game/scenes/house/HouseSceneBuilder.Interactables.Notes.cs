@@ -127,7 +127,7 @@ public sealed partial class HouseSceneBuilder
         var card = UiKit.Element(group.Transform, "Card");
         UiKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1180f, 900f));
         var face = card.AddComponent<Image>();
-        face.Color = new Color(0.025f, 0.024f, 0.03f, 0.94f);
+        face.Color = new Color(0.025f, 0.024f, 0.03f, 0.97f);
         face.Shape = UiShape.RoundedRectangle;
         face.CornerRadius = UiStyle.CornerRadius * 2f;
         var text = UiKit.Label(card.Transform, "Words", words, 33f, TextAlignment.UpperLeft, UiStyle.Text);
