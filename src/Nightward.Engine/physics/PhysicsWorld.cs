@@ -94,6 +94,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             BroadPhaseFilter = _filter,
             AllowDeactivation = true,
+            // Contacts are solved in creation order, not in an order that depends on where the
+            // process happened to put things in memory: a seeded run must repeat in every process.
+            SolveMode = SolveMode.Deterministic,
         };
         return _world;
     }
