@@ -6,6 +6,9 @@ public sealed partial class CharacterController
 {
     // A skin below this would let sweeps start inside what the capsule rests on.
     private const float MinSkin = 0.002f;
+    // How far a step may rise above the step offset and still be climbed: sweep normals on an
+    // edge are good to a few millimetres, and a step of exactly the offset has to count as one.
+    private const float StepTolerance = 0.01f;
     private const int SlideIterations = 4;
 
     private struct PendingHit
@@ -63,7 +66,7 @@ public sealed partial class CharacterController
 
         CollisionFlags flags = RunPasses(world, ref pos, up, down, side, step, climb: true, skin, out bool onGround, out bool liftCut);
         float gained = pos.Y - from.Y - up;
-        if (gained > _stepOffset + 1e-3f || (gained > 1e-4f && !onGround))
+        if (gained > _stepOffset + StepTolerance || (gained > 1e-4f && !onGround))
         {
             // Climbed higher than a step, or gained height without ending on walkable ground (the
             // lift kept against a steep slope): walk again with every obstacle a wall.
@@ -114,7 +117,7 @@ public sealed partial class CharacterController
         // Contacts higher than a step above the feet are never climbed, whatever their normal
         // (the rounded bottom meets a high step's edge at a walkable-looking angle).
         // (The feet float a skin above the ground they stand on.)
-        float climbLimit = pos.Y - ShapeHalfLength - ShapeRadius - skin + _stepOffset + 1e-3f;
+        float climbLimit = pos.Y - ShapeHalfLength - ShapeRadius - skin + _stepOffset + StepTolerance;
         float lifted = 0f;
         float lift = up + (step > 0f ? step + skin : 0f); // clear a step of exactly the offset by the skin
         if (lift > 0f)

@@ -36,6 +36,7 @@ public class CharacterControllerTests
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.28f, true)] // just under the step offset
+    [InlineData(0.3f, true)]  // exactly the step offset
     [InlineData(0.4f, false)]
     public void Stairs_ClimbsStepsUpToTheStepOffset_AndIsBlockedByHigherOnes(float rise, bool climbs)
     {
