@@ -33,14 +33,18 @@ public sealed class Time
 
     public float FixedDeltaTime => FixedStep;
 
+    // The clocks add up in doubles: a float summing frame times drifts by a percent within the
+    // first hour and stops advancing at all after about six days of play.
+    private double _time, _unscaledTime, _fixedTime;
+
     /// <summary>Scaled seconds since the run started.</summary>
-    public float TimeSinceStart { get; private set; }
+    public float TimeSinceStart => (float)_time;
 
     /// <summary>Unscaled seconds since the run started.</summary>
-    public float UnscaledTimeSinceStart { get; private set; }
+    public float UnscaledTimeSinceStart => (float)_unscaledTime;
 
     /// <summary>Scaled seconds simulated by physics steps since the run started.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
 
     /// <summary>Frames run since the start, counting the current one.</summary>
     public int FrameCount { get; private set; }
@@ -55,11 +59,11 @@ public sealed class Time
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxFrameTime);
         FrameDeltaTime = UnscaledDeltaTime * _timeScale;
-        TimeSinceStart += FrameDeltaTime;
-        UnscaledTimeSinceStart += UnscaledDeltaTime;
+        _time += FrameDeltaTime;
+        _unscaledTime += UnscaledDeltaTime;
         FrameCount++;
         Accumulator += FrameDeltaTime;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedStep;
+    internal void AdvanceFixed() => _fixedTime += FixedStep;
 }

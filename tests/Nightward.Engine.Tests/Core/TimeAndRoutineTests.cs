@@ -44,6 +44,16 @@ public class TimeAndRoutineTests
         Assert.Equal(Time.MaxFrameTime, w.Runtime.Time.UnscaledDeltaTime);
     }
 
+    [Fact]
+    public void Clocks_KeepCountingFrameTimesAccuratelyOverHoursOfPlay()
+    {
+        var time = new Time();
+        const int frames = 1_500_000; // about seven hours at 60 fps
+        for (int i = 0; i < frames; i++) time.BeginFrame(1f / 60f);
+        Assert.Equal(frames / 60.0, time.TimeSinceStart, 0.05);
+        Assert.Equal(frames / 60.0, time.UnscaledTimeSinceStart, 0.05);
+    }
+
     private sealed class Counting : Component
     {
         public int Steps;
