@@ -20,6 +20,7 @@ public class WindowRunTests
     [Theory]
     [InlineData(null)]
     [InlineData(":")]
+    [InlineData("localhost:")] // over TCP, as an ssh-forwarded display is named
     public void NoDisplayToOpenAWindowOn_FailsTheRunWithOneLine_InsteadOfCrashing(string? displayPrefix)
     {
         using var game = new GameProcess();

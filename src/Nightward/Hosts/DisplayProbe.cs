@@ -1,7 +1,7 @@
 namespace Nightward.Hosts;
 
 /// <summary>
-/// Checks that a local X display named by DISPLAY has a server behind it. The window library
+/// Checks that the X display named by DISPLAY has a server behind it. The window library
 /// crashes the process when it connects to a display that is not there, so the host asks first.
 /// </summary>
 internal static class DisplayProbe
@@ -13,7 +13,10 @@ internal static class DisplayProbe
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return null; // the backend says so itself
-        if (LocalDisplayNumber(display) is not { } number) return null; // over the network: take it on trust
+        if (LocalDisplayNumber(display) is not { } number)
+            return RemoteDisplay(display) is var (host, port) && !Answers(host, port)
+                ? $"no X server answers at DISPLAY={display}; run with --headless or check the display"
+                : null;
 
         string socket = $"/tmp/.X11-unix/X{number}";
         if (File.Exists(socket) || ListensAbstract(socket)) return null;
@@ -29,6 +32,32 @@ internal static class DisplayProbe
         if (host.Length > 0 && host != "unix") return null;
         string number = display[(colon + 1)..].Split('.')[0];
         return number.Length > 0 && number.All(char.IsAsciiDigit) ? number : null;
+    }
+
+    /// <summary>Host and TCP port of "host:1" or "host:1.0" (X servers listen on 6000 + the
+    /// display number); null when the name is not of that form.</summary>
+    internal static (string Host, int Port)? RemoteDisplay(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon <= 0) return null;
+        string host = display[..colon].Trim('[', ']');
+        if (host == "unix" || host.EndsWith(':')) return null; // "host::1" is DECnet
+        string number = display[(colon + 1)..].Split('.')[0];
+        if (number.Length is 0 or > 4 || !number.All(char.IsAsciiDigit)) return null;
+        return (host, 6000 + int.Parse(number, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static bool Answers(string host, int port)
+    {
+        try
+        {
+            using var client = new System.Net.Sockets.TcpClient();
+            return client.ConnectAsync(host, port).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
+        }
+        catch (Exception e) when (e is AggregateException or System.Net.Sockets.SocketException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static bool ListensAbstract(string socket)
