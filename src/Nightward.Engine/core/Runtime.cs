@@ -71,6 +71,13 @@ public sealed class Runtime
 
     public bool StrictHooks { get; }
 
+    /// <summary>True once something asked the game to close (<see cref="Quit"/>).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game once the current frame has run to its end; stored
+    /// settings are written on the way out, as for a closed window.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Runs once at the very end of every frame, after rendering (hosts hang screenshots and dumps here).</summary>
     public event Action? FrameEnded;
 

@@ -8,7 +8,8 @@ namespace Nightward.Game.Scenes;
 /// The main menu (build index 0): the house on its hill at night behind the title, the play and
 /// settings buttons, the language buttons, the settings panel with the master volume, and the
 /// loading screen that takes over when play is pressed. Every text exists once per language.
-/// Enter (or the pad's south button) plays; Escape (east) leaves the settings panel.
+/// Enter (or the pad's south button) plays; Escape quits from the main page and (or the pad's
+/// east button) leaves the settings panel.
 /// </summary>
 public sealed class MenuSceneBuilder : SceneBuilder
 {
@@ -54,10 +55,14 @@ public sealed class MenuSceneBuilder : SceneBuilder
         play.GamepadShortcut = GamepadButton.South;
         var settings = UiKit.PlainButton(main.Transform, "Settings", panels.ButtonSettings);
         UiKit.Place(settings, new Vector2(0f, 0.5f), new Vector2(150f, -130f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
+        // On the desktop the menu is also the way out.
+        var quit = UiKit.PlainButton(main.Transform, "Quit", scene.Runtime.Quit);
+        UiKit.Place(quit, new Vector2(0f, 0.5f), new Vector2(150f, -250f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
+        quit.Shortcut = Key.Escape;
 
         (translate.menuEng, translate.menuRus) = UiKit.LanguageGroups(main.Transform, "Menu");
-        MainTexts(translate.menuEng.Transform, "He is still in the house.", "Play", "Settings");
-        MainTexts(translate.menuRus.Transform, "Он всё ещё в доме.", "Играть", "Настройки");
+        MainTexts(translate.menuEng.Transform, "He is still in the house.", "Play", "Settings", "Quit");
+        MainTexts(translate.menuRus.Transform, "Он всё ещё в доме.", "Играть", "Настройки", "Выйти");
         loading.button = play.GameObject;
         yield return 0.5f;
 
@@ -123,7 +128,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         hazeImg.RaycastTarget = false;
     }
 
-    private static void MainTexts(Transform group, string tagline, string play, string settings)
+    private static void MainTexts(Transform group, string tagline, string play, string settings, string quit)
     {
         var tag = UiKit.Label(group, "Tagline", tagline, UiStyle.BodySize, TextAlignment.MiddleLeft, UiStyle.TextDim);
         UiKit.Place(tag, new Vector2(0f, 1f), new Vector2(158f, -350f), new Vector2(1200f, 60f), new Vector2(0f, 1f));
@@ -131,6 +136,8 @@ public sealed class MenuSceneBuilder : SceneBuilder
         UiKit.Place(p, new Vector2(0f, 0.5f), new Vector2(150f, -10f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
         var s = UiKit.Label(group, "SettingsLabel", settings, UiStyle.ButtonTextSize);
         UiKit.Place(s, new Vector2(0f, 0.5f), new Vector2(150f, -130f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
+        var q = UiKit.Label(group, "QuitLabel", quit, UiStyle.ButtonTextSize);
+        UiKit.Place(q, new Vector2(0f, 0.5f), new Vector2(150f, -250f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
     }
 
     private static void SettingsTexts(Transform group, string heading, string volume, string back)

@@ -23,9 +23,10 @@ internal static class HeadlessHost
             runtime.Scenes.LoadImmediately(o.Scene);
             int frames = o.Frames ?? 0, done = 0;
             using (var stop = new StopSignal())
-                for (; done < frames && !stop.Requested; done++) runtime.Frame(o.FrameTime);
+                for (; done < frames && !stop.Requested && !runtime.QuitRequested; done++) runtime.Frame(o.FrameTime);
             run.Dumper.Dump(runtime);
-            if (done < frames) throw new RunFailedException($"stopped after {done} of {frames} frames");
+            // The game's own quit is a normal end; only an outside stop cuts the run short.
+            if (done < frames && !runtime.QuitRequested) throw new RunFailedException($"stopped after {done} of {frames} frames");
         }
         finally
         {

@@ -43,7 +43,7 @@ internal static class WindowHost
             int frame = 0;
             bool shotTaken = false;
             using var stop = new StopSignal();
-            while (!platform.CloseRequested && !stop.Requested && (o.Frames is not { } n || frame < n))
+            while (!platform.CloseRequested && !stop.Requested && !runtime.QuitRequested && (o.Frames is not { } n || frame < n))
             {
                 if (shot is not null && o.Frames is { } last && frame == last - 1)
                 {

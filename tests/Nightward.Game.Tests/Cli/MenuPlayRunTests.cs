@@ -13,6 +13,18 @@ public class MenuPlayRunTests
     }
 
     [Fact]
+    public void TappingQuit_EndsTheRunNormally_BeforeItsFramesAreDone()
+    {
+        using var run = new CliRun();
+        string script = run.WriteFile("quit.txt", "at 0.5 tap Quit\n");
+
+        run.Run(["--headless", "--frames", "600", "--input", script, "--dump", "Menu"]);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.InRange(run.Dumps[^1].GetProperty("frame").GetInt32(), 30, 40);
+    }
+
+    [Fact]
     public void TappingPlay_ShowsTheLoadingScreen_ThenTheNextSceneTakesOver()
     {
         using var run = new CliRun();

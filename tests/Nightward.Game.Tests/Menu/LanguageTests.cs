@@ -146,5 +146,9 @@ public class LanguageTests
         game.PressKey(Engine.Input.Key.Escape);
         Assert.False(game.Find("SettingsPanel").ActiveSelf);
         Assert.True(game.Get<Button>("Play").IsShown);
+        Assert.False(game.Runtime.QuitRequested);       // the same Escape does not quit as well
+
+        game.PressKey(Engine.Input.Key.Escape);         // on the main page it does
+        Assert.True(game.Runtime.QuitRequested);
     }
 }
