@@ -78,7 +78,7 @@ internal sealed class LaunchParser
         _dt = new Option<float?>("--dt")
         {
             HelpName = "SECONDS",
-            Description = "Frame time of a headless run. Default 1/60 s.",
+            Description = "Frame time of a headless run. Default 1/60 s; as in play, a frame counts for at most 1/3 s.",
             CustomParser = r => ParseSeconds(r, "--dt"),
         };
         _input = PathOption("--input", "FILE", "Replay a timed input script (see README: input scripts).");
