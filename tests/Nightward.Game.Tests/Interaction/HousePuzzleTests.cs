@@ -126,6 +126,14 @@ public class HousePuzzleTests
         Assert.True(g.Find("Note1Panel").ActiveSelf);
         Assert.Equal(0f, g.Runtime.Time.TimeScale);
 
+        // The page covers the look field: the mouse does not swing the view round behind it.
+        var player = g.Find("Player");
+        float yaw = player.Transform.EulerAngles.Y;
+        Assert.True(g.Runtime.Screen.CursorLocked);
+        g.Input.Mouse += new Vector2(50f, 0f);
+        g.Frame();
+        Assert.Equal(yaw, player.Transform.EulerAngles.Y, 2);
+
         // The use button under the panel is shown, but takes no key.
         Assert.True(g.Find("Use").IsActive());
         g.PressKey(Key.E);
@@ -143,6 +151,11 @@ public class HousePuzzleTests
         Assert.False(note.ReadNote);
         Assert.Equal(1f, g.Runtime.Time.TimeScale);
         Assert.False(g.Find("Note1Panel").ActiveSelf);
+        g.Input.Mouse += new Vector2(10f, 0f);
+        g.Frame();
+        Assert.Equal(yaw + 4f, player.Transform.EulerAngles.Y, 2);
+        g.Input.Mouse -= new Vector2(10f, 0f);
+        g.Frame();
         Assert.True(g.Tap("Use"), "the HUD takes presses again");
     }
 

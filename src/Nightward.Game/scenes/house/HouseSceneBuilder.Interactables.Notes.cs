@@ -116,7 +116,8 @@ public sealed partial class HouseSceneBuilder
         foreach (var name in CoveredControls)
             if (h.Get(name) is { } control) groups.Add(control.GetComponent<CanvasGroup>() ?? control.AddComponent<CanvasGroup>());
         foreach (var letter in Letters)
-            if (h.Get(letter.Name + "Background")?.GetComponent<ModalPanel>() is { } cover) cover.blocked = groups.ToArray();
+            if (h.Get(letter.Name + "Background")?.GetComponent<ModalPanel>() is { } cover)
+                (cover.blocked, cover.look) = (groups.ToArray(), h.Get("TouchField")?.GetComponent<Player.FixedTouchField>());
     }
 
     /// <summary>The note's words typed out over the page on a dark card, with its own hide button;
