@@ -44,4 +44,22 @@ public class HouseLayoutTests
             Assert.Equal(room.Floor, floor.Position.Y + box.Size.Y / 2, 3);
         }
     }
+
+    [Fact]
+    public void TheUnpoweredVaultDoor_IsAWallToTheDoctor_UntilTheGeneratorWakesIt()
+    {
+        var scene = LoadHouse();
+        scene.Runtime.Frame(1f / 60f);
+        var boiler = new System.Numerics.Vector3(20f, HouseMap.BasementFloor, 9f);
+        var vault = new System.Numerics.Vector3(20f, HouseMap.BasementFloor, 14f);
+        var path = new Nightward.Engine.Navigation.NavMeshPath();
+
+        scene.Navigation.CalculatePath(boiler, vault, path);
+        Assert.Equal(Nightward.Engine.Navigation.NavMeshPathStatus.PathPartial, path.Status);
+
+        scene.Find("GeneratorDoor")!.GetComponent<Nightward.Game.Interaction.Door>()!.Enabled = true;
+        scene.Runtime.Frame(1f / 60f);
+        scene.Navigation.CalculatePath(boiler, vault, path);
+        Assert.Equal(Nightward.Engine.Navigation.NavMeshPathStatus.PathComplete, path.Status);
+    }
 }

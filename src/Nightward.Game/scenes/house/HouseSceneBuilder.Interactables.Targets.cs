@@ -137,9 +137,12 @@ public sealed partial class HouseSceneBuilder
         generator.door = h.Get("GeneratorDoor");
         generator.obj = noPower;
         generator.audioGenerator = running;
-        // The vault door stands still until the generator runs.
+        // The vault door stands still until the generator runs, and until then it is a wall to the
+        // Doctor too: a door that is switched off never updates its own obstacle.
         var vaultDoor = generator.door?.GetComponent<Door>();
         if (vaultDoor is not null) vaultDoor.Enabled = false;
+        var vaultObstacle = generator.door?.GetComponent<NavMeshObstacle>();
+        if (vaultObstacle is not null) vaultObstacle.Enabled = true;
 
         foreach (var o in new[] { go, panel, noPower, running }) h.Register(o);
         return go;
