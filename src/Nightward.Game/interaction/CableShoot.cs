@@ -16,6 +16,9 @@ public sealed class CableShoot : Component
     public GameObject? buttonShoot; // the throw button
     public float range = 15f;       // impulse along the throw direction
 
+    /// <summary>How far a piece starts from a wall between the player's eye and the throw point.</summary>
+    private const float WallGap = 0.1f;
+
     protected override void Update()
     {
         buttonShoot.SetActiveSafe(objCable.IsActive() && CableUp.IsActive());
@@ -35,8 +38,11 @@ public sealed class CableShoot : Component
     {
         if (!spawnPoint.Exists() || !cable.Exists()) return;
         bullet--;
-        var piece = Instantiate(cable!, spawnPoint!.Position, spawnPoint.Rotation);
-        piece.GetComponent<Rigidbody>()?.AddForce(spawnPoint.Forward * range, ForceMode.Impulse);
+        // Thrown point-blank at a wall, the piece starts this side of it and drops there: started
+        // inside the wall, or hurled at it from a hand's breadth, it would come out beyond it.
+        var at = ThisSideOfWalls.Place(Scene, spawnPoint!.Position, WallGap, out bool blocked);
+        var piece = Instantiate(cable!, at, spawnPoint.Rotation);
+        if (!blocked) piece.GetComponent<Rigidbody>()?.AddForce(spawnPoint.Forward * range, ForceMode.Impulse);
     }
 
     /// <summary>Use tap: collects the cable piece in the aim.</summary>

@@ -32,22 +32,8 @@ public sealed class DropItems : Component
     {
         if (!hand.IsActive() || !point.Exists() || !template.Exists()) return;
         hand!.SetActive(false);
-        Instantiate(template!, DropPosition(point!.Position), Quaternion.Identity);
+        // Never inside a wall or behind it, out of reach.
+        Instantiate(template!, ThisSideOfWalls.Place(Scene, point!.Position, WallGap, out _), Quaternion.Identity);
         button.SetActiveSafe(false);
-    }
-
-    /// <summary>The drop point, unless a wall or a door stands between the player's eye and it: then
-    /// just this side of it, so the item is never put inside a wall or behind it, out of reach.</summary>
-    private Vector3 DropPosition(Vector3 at)
-    {
-        var cam = Scene.MainCamera;
-        if (cam is null) return at;
-        Vector3 eye = cam.Transform.Position;
-        Vector3 to = at - eye;
-        float length = to.Length();
-        if (length < 1e-4f) return at;
-        Vector3 dir = to / length;
-        if (!Physics.Raycast(eye, dir, out var hit, length + WallGap)) return at;
-        return eye + dir * MathF.Max(0f, hit.Distance - WallGap);
     }
 }

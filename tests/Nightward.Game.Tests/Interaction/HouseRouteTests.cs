@@ -186,6 +186,7 @@ public class HouseRouteTests
     [Theory]
     [InlineData(9.4f, 1.4f, 9.4f, 0f)]     // the hall's outer south wall, one board thick
     [InlineData(12.0f, 5.0f, 16.0f, 5.0f)] // the wall between the hall and the kitchen
+    [InlineData(9.4f, 0.45f, 9.4f, 0f)]    // standing against the outer wall: the throw point is in it
     public void AThrownPiece_StopsAtTheWall_ItIsThrownAt(float x, float z, float wallX, float wallZ)
     {
         var g = House();
@@ -195,6 +196,9 @@ public class HouseRouteTests
         g.Find("CableToolHand").SetActive(true);
         g.Frame();
         Assert.True(g.Tap("Throw"));
+        g.Seconds(0.5f);
+        // A step back from the wall, so that a piece thrown from against it is not held up by him.
+        g.Find("Player").Transform.Position += Vector3.Normalize(new Vector3(x - wallX, 0f, z - wallZ));
         g.Seconds(2f);
         var piece = g.Find("ThrownCable(Clone)").Transform.Position;
         // Still on the player's side of the wall, and on the floor of the room.
