@@ -49,6 +49,22 @@ public sealed class HouseDoctorTests
     }
 
     [Fact]
+    public void TheGiveUpGroan_SwitchesItselfOff_After2s_SoTheNextGiveUpIsHeardToo()
+    {
+        var game = new GameHarness(GameSetup.HouseScene);
+        var groan = game.Find("GiveUpSound");
+        Assert.Same(groan, game.Find("EyeFront").GetComponent<MainEye>()!.audioDoctor);
+        for (int giveUp = 0; giveUp < 2; giveUp++)
+        {
+            groan.SetActive(true);
+            game.Seconds(1.9f);
+            Assert.True(groan.ActiveSelf);
+            game.Seconds(0.2f);
+            Assert.False(groan.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void TheDoctor_WalksFromTheBasementUpTheStairsAndThroughTheDoorwaysToTheBedroom()
     {
         var game = new GameHarness(GameSetup.HouseScene);

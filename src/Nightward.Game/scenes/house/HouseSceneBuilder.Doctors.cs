@@ -200,6 +200,7 @@ public sealed partial class HouseSceneBuilder
         chase.SetActive(false);
         var groan = Child(doctor, "GiveUpSound", new Vector3(0f, DoctorFigure.EyeHeight, DoctorFigure.FaceForward));
         Sound(groan, DoctorVoice.Groan, loop: false, spatial: 1f, volume: 0.9f);
+        groan.AddComponent<AudioDoctorFalse>(); // off again after 2 s, ready for the next give-up
         groan.SetActive(false);
         var scream = Child(doctor, "CatchScream", new Vector3(0f, DoctorFigure.EyeHeight, DoctorFigure.FaceForward));
         Sound(scream, Sounds.Scream, loop: false, spatial: 0f, volume: 1f);
