@@ -326,6 +326,7 @@ public sealed partial class Scene
     /// <summary>Removes what was destroyed during the frame.</summary>
     internal void FlushDestroyed()
     {
+        Physics.ReleaseDestroyed();
         if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0) return;
 
         for (int i = 0; i < _componentDestroyQueue.Count; i++)

@@ -9,7 +9,9 @@ namespace Nightward.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// <para>A collider is in the physics world while it runs (enabled on an active object): it enters
-/// in OnEnable and leaves in OnDisable (switched off, object deactivated or destroyed). Leaving ends
+/// in OnEnable and leaves in OnDisable (switched off, object deactivated or destroyed; the colliders
+/// of an object destroyed outside a physics step stay for casts until the frame's removals or the
+/// next physics step, whichever comes first, as the object itself stays until then). Leaving ends
 /// its trigger overlaps silently: neither side gets an exit hook; coming back reports enter again.</para>
 /// <para>A collider with no <see cref="Rigidbody"/> on its object or a parent is static. Static
 /// colliders may still be moved by their transform (doors turn, drawers slide): the world follows
@@ -77,7 +79,7 @@ public abstract class Collider : Component
 
     protected override void OnEnable() => Scene.Physics.AddCollider(this);
 
-    protected override void OnDisable() => World?.RemoveCollider(this);
+    protected override void OnDisable() => World?.ColliderLeaving(this);
 
     internal override void OnCloned()
     {

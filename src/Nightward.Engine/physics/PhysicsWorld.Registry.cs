@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Collider> _scratchRehome = new();
+    private readonly List<Collider> _lingeringColliders = new();
+    private readonly List<Rigidbody> _lingeringBodies = new();
 
     /// <summary>A kinematic body that jumps farther than this in one step is teleported rather than swept.</summary>
     private const float KinematicTeleportDistance = 2f;
@@ -56,6 +58,42 @@ public sealed partial class PhysicsWorld
             host.Colliders.Add(c);
             if (c.OwnBody is null) { UpdateMass(host); UpdateBodyFriction(host); }
         }
+    }
+
+    // --- what was destroyed this frame ---------------------------------------------------------
+    //
+    // An object destroyed outside the physics steps (a use tap, a frame hook) keeps its colliders
+    // and bodies in the world until the frame's removals, or until the next physics step if that
+    // comes first: the rest of the frame sees the world it started with, so the next handler of the
+    // same tap does not aim past an item the last one just took. Nothing simulates in between.
+
+    /// <summary>Takes a collider out of the world, now or, when its object was destroyed outside a
+    /// physics step, at the next <see cref="ReleaseDestroyed"/>.</summary>
+    internal void ColliderLeaving(Collider c)
+    {
+        if (c.World != this) return;
+        if (Lingers(c) && c is not CharacterController) _lingeringColliders.Add(c);
+        else RemoveCollider(c);
+    }
+
+    /// <summary>As <see cref="ColliderLeaving"/>, for a rigid body and the colliders on it.</summary>
+    internal void RigidbodyLeaving(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        if (Lingers(rb)) _lingeringBodies.Add(rb);
+        else RemoveRigidbody(rb);
+    }
+
+    private bool Lingers(Component c) => !_disposed && c.GameObject.IsDestroyed && !Scene.Runtime.Time.InFixedStep;
+
+    /// <summary>Removes what was destroyed since the last call (bodies first, with their colliders).</summary>
+    internal void ReleaseDestroyed()
+    {
+        if (_lingeringBodies.Count == 0 && _lingeringColliders.Count == 0) return;
+        for (int i = 0; i < _lingeringBodies.Count; i++) RemoveRigidbody(_lingeringBodies[i]);
+        for (int i = 0; i < _lingeringColliders.Count; i++) RemoveCollider(_lingeringColliders[i]);
+        _lingeringBodies.Clear();
+        _lingeringColliders.Clear();
     }
 
     internal void RemoveCollider(Collider c)

@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_world is null || _disposed || !(dt > 0f)) return;
         _stepDt = dt;
+        ReleaseDestroyed();
         FlushDirtyShapes();
         SyncBeforeStep(dt);
         var g = Gravity;
@@ -79,6 +80,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _world?.Dispose();
         _world = null;
         _colliders.Clear();
+        _lingeringColliders.Clear();
+        _lingeringBodies.Clear();
         _ownBodies.Clear();
         _attachedTriggers.Clear();
         _movers.Clear();

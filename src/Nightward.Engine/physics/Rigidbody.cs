@@ -177,7 +177,7 @@ public sealed class Rigidbody : Component
 
     protected override void OnEnable() => Scene.Physics.AddRigidbody(this);
 
-    protected override void OnDisable() => World?.RemoveRigidbody(this);
+    protected override void OnDisable() => World?.RigidbodyLeaving(this);
 
     internal override void OnCloned()
     {

@@ -176,7 +176,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Colliders_LeaveTheWorldWhenSwitchedOffOrDestroyed()
+    public void Colliders_LeaveTheWorldWhenSwitchedOff_AndWhenDestroyed_AtTheEndOfTheFrame()
     {
         BoxCollider wall = null!;
         var w = new TestWorld(s => wall = Build.Box(s, "Wall", new Vector3(0, 0, 5), Vector3.One));
@@ -189,8 +189,59 @@ public class QueryTests
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         wall.GameObject.SetActive(true);
         Component.Destroy(wall.GameObject);
+        // The rest of the frame still aims at it, as at the object itself, which goes at its end.
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(wall, hit.Collider);
+        w.Frames(1);
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         Assert.Equal(0, physics.ColliderCount);
+    }
+
+    private sealed class DestroyInStep : Component
+    {
+        public GameObject? Victim;
+        public bool SeenAfter = true;
+        protected override void FixedUpdate()
+        {
+            if (Victim is null || Victim.IsDestroyed) return;
+            Destroy(Victim);
+            SeenAfter = Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _);
+        }
+    }
+
+    [Fact]
+    public void ABodyDestroyedInAFrameHook_StaysForCastsUntilTheFrameEnds_ButOneDestroyedInAPhysicsStepGoesAtOnce()
+    {
+        Rigidbody crate = null!;
+        Probe probe = null!;
+        var w = new TestWorld(s =>
+        {
+            crate = Build.Body(s, "Crate", new Vector3(0, 0, 5), Vector3.One);
+            crate.UseGravity = false;
+            probe = s.CreateObject("probe").AddComponent<Probe>();
+        });
+        w.Frames(1);
+        bool seenInFrame = false;
+        probe.OnUpdate = p =>
+        {
+            if (crate.GameObject.IsDestroyed) return;
+            Component.Destroy(crate.GameObject);
+            seenInFrame = p.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _);
+        };
+        w.Frames(1);
+        Assert.True(seenInFrame);
+        Assert.False(w.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.Equal(0, w.Scene.Physics.BodyCount);
+
+        DestroyInStep killer = null!;
+        var w2 = new TestWorld(s =>
+        {
+            var wall = Build.Box(s, "Wall", new Vector3(0, 0, 5), Vector3.One);
+            killer = s.CreateObject("killer").AddComponent<DestroyInStep>();
+            killer.Victim = wall.GameObject;
+        });
+        w2.Frames(2);
+        Assert.False(killer.SeenAfter);
     }
 
     [Fact]

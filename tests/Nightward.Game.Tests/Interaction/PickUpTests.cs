@@ -45,6 +45,24 @@ public class PickUpTests
         Assert.False(rig.Drop.ActiveSelf);
     }
 
+    [Fact]
+    public void OneTap_TakesOnlyTheNearestItem_NotAlsoTheOneLyingBehindIt()
+    {
+        var rig = new ItemRig();
+        var flashlight = rig.Lying("Flashlight", 1f);
+        var crowbar = rig.Lying("LomUp", 1.5f);
+        rig.W.Frame();
+        rig.Tap();
+        Assert.False(flashlight.Exists());
+        Assert.True(crowbar.Exists());
+        Assert.False(rig.Hands[Held.Lom].ActiveSelf);
+
+        rig.W.Frame();
+        rig.Tap();                                      // the next tap reaches it
+        Assert.False(crowbar.Exists());
+        Assert.True(rig.Hands[Held.Lom].ActiveSelf);
+    }
+
     private static GameObject Board(ItemRig rig)
     {
         var board = rig.Lying("Lom");
