@@ -24,7 +24,9 @@ public sealed class WeaponSwitching : Component
 
     protected override void Update()
     {
-        if (number == 3) number = 1;
+        // 3 wraps to 1. Two taps in one frame (a click and the key) may overshoot: count them as
+        // two switches rather than leaving a value that selects nothing from then on.
+        if (number >= 3) number = (number - 1) % 2 + 1;
         if (number == 1 && weapon11.IsActive())
         {
             weapon1.SetActiveSafe(true);

@@ -77,6 +77,22 @@ public class ToolTests
     }
 
     [Fact]
+    public void TwoSwitchTapsInOneFrame_CountAsTwoSwitches_AndTheSwitchKeepsWorking()
+    {
+        var t = new Tools(cable: true, light: true, number: 2);
+        t.S.ButtonSwitching();                          // a click and the key in the same frame
+        t.S.ButtonSwitching();
+        t.W.Frame();
+        Assert.Equal(2, t.S.number);
+        Assert.True(t.LightRaised);
+
+        t.S.ButtonSwitching();
+        t.W.Frame();
+        Assert.True(t.CableRaised);
+        Assert.False(t.LightRaised);
+    }
+
+    [Fact]
     public void WithOnlyTheFlashlight_TheSwitchCountsButRaisesNoCableTool()
     {
         var t = new Tools(cable: false, light: true);
