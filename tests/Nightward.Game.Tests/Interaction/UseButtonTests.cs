@@ -116,4 +116,26 @@ public class UseButtonTests
         Assert.Equal(distance, icon.distance, 4);
         Assert.Equal(new Vector3(scale), icon.Transform.LocalScale);
     }
+
+    [Fact]
+    public void AnIcon_GoesWhenTheThingItMarksIsUsedUp_AndStaysWhileItIsNot()
+    {
+        var w = new UseWorld();
+        var trap = w.Scene.CreateObject("Trap");
+        var marker = trap.AddComponent<UseScript>();
+        var iconAt = trap.CreateChild("IconAt");
+        var icon = iconAt.CreateChild("Icon");
+        icon.AddComponent<IconFollowsMarker>();
+        var plain = w.Scene.CreateObject("Plain").CreateChild("Icon");
+        plain.AddComponent<IconFollowsMarker>();
+
+        w.Frames(3);
+        Assert.True(icon.ActiveSelf);
+        Assert.True(plain.ActiveSelf);                  // marks nothing: left alone
+
+        Component.Destroy(marker);
+        w.Frames(2);
+        Assert.False(icon.ActiveSelf);
+        Assert.True(trap.ActiveSelf);
+    }
 }

@@ -76,6 +76,7 @@ public sealed partial class HouseSceneBuilder
     {
         var icon = Props.Icon(go, height);
         icon.AddComponent<IconUseDistance>().player = player;
+        icon.AddComponent<IconFollowsMarker>();
     }
 
     /// <summary>Knocks and a noise field on a loose body: its audio source, the effect component of
