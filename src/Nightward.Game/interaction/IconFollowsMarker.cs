@@ -12,13 +12,8 @@ public sealed class IconFollowsMarker : Component
 
     protected override void Start()
     {
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<UseScript>() is not null)
-            {
-                _marked = t.GameObject;
-                return;
-            }
-        Enabled = false; // marks nothing that can be used up
+        _marked = Transform.Parent?.GameObject.GetComponentInParent<UseScript>()?.GameObject;
+        if (_marked is null) Enabled = false; // marks nothing that can be used up
     }
 
     protected override void Update()
