@@ -65,6 +65,9 @@ public sealed class Runtime
 
     public Services.IUrlOpener Urls { get; }
 
+    /// <summary>The player's picture settings (brightness, reduced flashing) for the whole run.</summary>
+    public Rendering.DisplaySettings Display { get; } = new();
+
     public Log Log { get; }
 
     public UI.UiSystem Ui { get; }
