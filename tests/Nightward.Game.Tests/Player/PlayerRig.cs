@@ -18,9 +18,10 @@ internal sealed class PlayerRig
 {
     public const float Dt = 1f / 60f;
 
-    public PlayerRig(Action<Scene>? world = null, Vector3? feet = null, float yaw = 0f, bool floor = true)
+    public PlayerRig(Action<Scene>? world = null, Vector3? feet = null, float yaw = 0f, bool floor = true,
+        Nightward.Engine.Storage.StoredSettings? settings = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = Input, StrictHooks = true });
+        Runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = Input, StrictHooks = true, Settings = settings });
         Scene = Runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("player-rig", scene =>
         {
             if (floor) Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(40f, 0.2f, 40f));

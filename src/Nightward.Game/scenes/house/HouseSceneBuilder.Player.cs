@@ -1,3 +1,4 @@
+using Nightward.Game.Menu;
 using Nightward.Game.Player;
 using static Nightward.Game.Scenes.House.HouseMap;
 
@@ -88,6 +89,10 @@ public sealed partial class HouseSceneBuilder
         camera.FieldOfView = 65f;
         camera.NearClipPlane = 0.05f;
         cameraObject.AddComponent<AudioListener>();
+        // On from the start, at the player's chosen divisor (1: full size, still through the
+        // off-screen view), so a later switch-on keeps what the player chose.
+        var scaler = cameraObject.AddComponent<ResolutionScaler>();
+        scaler.Scale = RenderScaleSetting(scene.Runtime.Settings);
 
         var seat = cameraObject.AddComponent<SeatPlayer>();
         seat.player = player;
@@ -100,5 +105,12 @@ public sealed partial class HouseSceneBuilder
         h.PlayerCamera = cameraObject;
         h.Register(player);
         h.Register(cameraObject);
+    }
+
+    /// <summary>The stored render-scale divisor, 1 when none is stored or the stored one makes no sense.</summary>
+    internal static float RenderScaleSetting(StoredSettings settings)
+    {
+        float scale = settings.GetFloat(SettingKeys.RenderScale, 1f);
+        return scale is >= 1f and <= 4f ? scale : 1f;
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
         BuildBasement(h);
         yield return 0.25f;
         BuildFurniture(h);
+        BuildRoomDressing(h);
         yield return 0.4f;
         BuildLights(h);
         h.FinishBatches();
@@ -35,6 +36,7 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
         // The HUD comes before the player: the player's components read its controls, and they
         // must run after them in each frame.
         BuildHud(h);
+        BuildSettingsPanel(h);
         yield return 0.6f;
         BuildPlayer(h);
         yield return 0.68f;
@@ -43,6 +45,10 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
         BuildHiding(h);
         yield return 0.84f;
         BuildDoctors(h);
+        yield return 0.88f;
+        BuildThreats(h);
+        BuildAtmosphere(h);
+        BuildFlow(h);
         yield return 0.92f;
         BuildWiring(h);
         EnsureCamera(h);
@@ -63,6 +69,23 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
 
     /// <summary>The Doctors, their patrol points, vision and catch.</summary>
     partial void BuildDoctors(House h);
+
+    /// <summary>Dressing of the rooms (skirting, frames, pictures, clutter) on top of the furniture,
+    /// before the static batches are made.</summary>
+    partial void BuildRoomDressing(House h);
+
+    /// <summary>The settings panel of the house (opened from the pause panel).</summary>
+    partial void BuildSettingsPanel(House h);
+
+    /// <summary>What helps the Doctors hunt (doors they open, boards, a late Doctor, the chase
+    /// music, the decoy event), the ghost and the player's breathing.</summary>
+    partial void BuildThreats(House h);
+
+    /// <summary>Screamers, failing lights and the random placement of items and keys.</summary>
+    partial void BuildAtmosphere(House h);
+
+    /// <summary>The pause panel, the death scenes and the continues with the next Doctor.</summary>
+    partial void BuildFlow(House h);
 
     /// <summary>References between the parts, made once everything exists.</summary>
     partial void BuildWiring(House h);
