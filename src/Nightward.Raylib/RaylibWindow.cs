@@ -35,12 +35,6 @@ internal sealed class RaylibWindow : IDisposable
 
     public bool IsMinimized => RL.IsWindowMinimized();
 
-    /// <summary>F3 was pressed and the renderer has not yet turned the navigation view over.</summary>
-    public bool NavigationDebugToggled { get; set; }
-
-    /// <summary>The navigation view as F3 last left it; it carries over to the next scene.</summary>
-    public bool NavigationDebug { get; set; }
-
     public bool CloseRequested => RL.WindowShouldClose();
 
     public static RaylibWindow Open(WindowOptions options, Log log)

@@ -51,6 +51,11 @@ public sealed partial class AudioSystem : IDisposable
         set => _masterVolume = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
     }
 
+    /// <summary>Raised whenever a source starts a clip (its main voice or a one-shot), at the moment
+    /// it starts, with where it sounds from: captions listen here. Raised whether or not there is a
+    /// sound device, so headless runs caption exactly as play does.</summary>
+    public event Action<SoundStart>? SoundStarted;
+
     /// <summary>True while sound goes to a device; false when the game plays silently.</summary>
     public bool HasDevice => _output.IsAvailable;
 
@@ -145,6 +150,8 @@ public sealed partial class AudioSystem : IDisposable
         RefreshTargets(ref v, source);
         v.GainL = v.TargetL;
         v.GainR = v.TargetR;
+        SoundStarted?.Invoke(new SoundStart(clip, source, source.Transform.Position, source.SpatialBlend,
+            isMain && source.Loop, source.Volume * volumeScale));
     }
 
     /// <summary>Takes a voice from its source. With a device it fades out over a few milliseconds;
@@ -262,3 +269,12 @@ public sealed partial class AudioSystem : IDisposable
         public long Serial;           // start order, to pick the oldest of equals
     }
 }
+
+/// <summary>A clip that just started playing.</summary>
+/// <param name="Clip">What plays.</param>
+/// <param name="Source">The source playing it.</param>
+/// <param name="Position">Where the source was when it started (world space).</param>
+/// <param name="SpatialBlend">0 flat in both ears, 1 placed in the world.</param>
+/// <param name="Loops">The clip plays on until stopped.</param>
+/// <param name="Volume">The source's volume times the one-shot's scale, 0..1 (before the master volume).</param>
+public readonly record struct SoundStart(AudioClip Clip, AudioSource Source, Vector3 Position, float SpatialBlend, bool Loops, float Volume);

@@ -14,6 +14,9 @@ public sealed class RuntimeOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
 
+    /// <summary>Developer tools (F3: the navigation view) are open. Off for players.</summary>
+    public bool DeveloperTools { get; init; }
+
     /// <summary>When true (tests, scripted runs) an exception in a hook propagates; when false
     /// (play) it is logged once per component and hook and the game goes on.</summary>
     public bool StrictHooks { get; init; } = true;
@@ -42,6 +45,7 @@ public sealed class Runtime
         Advertising = options.Advertising ?? new Services.OfflineAdvertising();
         Urls = options.UrlOpener ?? new Services.NoUrlOpener(Log);
         StrictHooks = options.StrictHooks;
+        Developer = new DeveloperTools(options.DeveloperTools);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
@@ -74,6 +78,9 @@ public sealed class Runtime
 
     public bool StrictHooks { get; }
 
+    /// <summary>The developer's tools: whether they are open, and what they show.</summary>
+    public DeveloperTools Developer { get; }
+
     /// <summary>True once something asked the game to close (<see cref="Quit"/>).</summary>
     public bool QuitRequested { get; private set; }
 
@@ -93,6 +100,7 @@ public sealed class Runtime
         Input.BeginFrame();
         _input.Poll(Input, Screen);
         Input.EndPoll(Screen);
+        GlobalKeys(scene);
 
         // 2. Times.
         Time.BeginFrame(unscaledDeltaTime);
@@ -153,8 +161,21 @@ public sealed class Runtime
         Audio.Dispose();
     }
 
+    /// <summary>Keys that work everywhere, whatever the scene: F11 switches fullscreen; with the
+    /// developer tools open, F3 shows or hides the navigation view (it stays on into the next scene).</summary>
+    private void GlobalKeys(Scene? scene)
+    {
+        if (Input.GetKeyDown(Engine.Input.Key.F11)) Screen.Fullscreen = !Screen.Fullscreen;
+        if (Developer.Enabled && Input.GetKeyDown(Engine.Input.Key.F3))
+        {
+            Developer.ShowNavigation = !Developer.ShowNavigation;
+            if (scene is not null) scene.Navigation.DebugDraw = Developer.ShowNavigation;
+        }
+    }
+
     internal void OnSceneSwitched(Scene scene)
     {
+        if (Developer.ShowNavigation) scene.Navigation.DebugDraw = true;
         Input.ReleaseAll();
         _reportedFailures.Clear();
     }
@@ -164,4 +185,17 @@ public sealed class Runtime
         if (_reportedFailures.Add((c, hook)))
             Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed in {hook}: {e.GetType().Name}: {e.Message}");
     }
+}
+
+/// <summary>Tools for the people making the game, kept from players: started with
+/// <c>--developer</c>. F3 shows the navigation view.</summary>
+public sealed class DeveloperTools
+{
+    internal DeveloperTools(bool enabled) => Enabled = enabled;
+
+    /// <summary>The tools are open for this run.</summary>
+    public bool Enabled { get; }
+
+    /// <summary>The navigation view is on (F3); it follows into the next scene.</summary>
+    public bool ShowNavigation { get; set; }
 }

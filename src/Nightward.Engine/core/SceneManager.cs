@@ -73,6 +73,9 @@ public sealed class SceneManager
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>The run these scenes belong to.</summary>
+    public Runtime Runtime => _runtime;
+
     /// <summary>The scene in play, or null before the first load.</summary>
     public Scene? Active { get; private set; }
 

@@ -17,6 +17,12 @@ public sealed class Screen
     /// <summary>The host asks for fullscreen; the game may toggle it.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>The game wants each frame shown at the display's refresh (the window applies it at once).</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>The most frames a second the window draws; 0 for no cap.</summary>
+    public int FrameRateCap { get; set; }
+
     /// <summary>Called by hosts when the window is resized.</summary>
     public void SetSize(int width, int height)
     {

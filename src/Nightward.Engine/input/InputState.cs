@@ -9,23 +9,31 @@ public enum PointerEventKind { Down, Move, Up }
 public readonly record struct PointerEvent(PointerEventKind Kind, int PointerId, Vector2 Position);
 
 /// <summary>
-/// Input of the current frame. The platform (window backend or input script) writes raw state
-/// between <see cref="BeginFrame"/> and <see cref="EndPoll"/>; the engine derives the edges (pressed
-/// this frame, released this frame) and the pointer events the UI routes. Screen positions are
-/// pixels with the origin at the bottom-left corner and y up.
+/// Input of the current frame. The platform (window backend or input script) writes what changed
+/// between <see cref="BeginFrame"/> and <see cref="EndPoll"/>, in the order it happened; the engine
+/// keeps each change as an event, so a key pressed and released between two frames still counts as
+/// pressed (and released) in the next one, and a click whose press and release land in one frame
+/// still makes a pointer down and up. Writing the state a control already has is no change.
+/// Screen positions are pixels with the origin at the bottom-left corner and y up.
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.Grave + 1;
     private const int ButtonCount = (int)GamepadButton.DpadRight + 1;
 
+    // Levels (held now) and this frame's edges. An edge is set by a change, never cleared by a
+    // later change in the same frame: a tap inside one frame is both pressed and released.
     private readonly bool[] _keys = new bool[KeyCount];
-    private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keysPressed = new bool[KeyCount];
+    private readonly bool[] _keysReleased = new bool[KeyCount];
     private readonly bool[] _pad = new bool[ButtonCount];
-    private readonly bool[] _padPrev = new bool[ButtonCount];
+    private readonly bool[] _padPressed = new bool[ButtonCount];
+    private readonly bool[] _padReleased = new bool[ButtonCount];
     private readonly float[] _axes = new float[(int)GamepadAxis.RightTrigger + 1];
     private readonly bool[] _mouse = new bool[3];
-    private readonly bool[] _mousePrev = new bool[3];
+    private readonly bool[] _mousePressed = new bool[3];
+    private readonly bool[] _mouseReleased = new bool[3];
+    private readonly List<(bool Down, Vector2 Position)> _leftButtonChanges = new();
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _touchesPrev = new();
     private readonly List<(int Id, Vector2 Pos)> _rawTouches = new();
@@ -33,15 +41,22 @@ public sealed class InputState
     private Vector2 _mousePosition;
     private Vector2 _mousePrevPosition;
     private bool _mouseSeen;
+    private bool _anyKeyDown;
+    private int _polledHeight = -1;
 
     // --- written by the platform ---------------------------------------------------------------
 
     /// <summary>Starts a frame: the current state becomes the previous one.</summary>
     public void BeginFrame()
     {
-        Array.Copy(_keys, _keysPrev, KeyCount);
-        Array.Copy(_pad, _padPrev, ButtonCount);
-        Array.Copy(_mouse, _mousePrev, _mouse.Length);
+        Array.Clear(_keysPressed);
+        Array.Clear(_keysReleased);
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
+        Array.Clear(_mousePressed);
+        Array.Clear(_mouseReleased);
+        _leftButtonChanges.Clear();
+        _anyKeyDown = false;
         _mousePrevPosition = _mousePosition;
         _touchesPrev.Clear();
         _touchesPrev.AddRange(_touches);
@@ -49,14 +64,26 @@ public sealed class InputState
         MouseScroll = 0f;
     }
 
+    /// <summary>The key went down or came up (nothing happens when it already is so). Call it for
+    /// every change, in order: a press and a release in the same frame both count.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (key != Key.None) _keys[(int)key] = down;
+        int k = (int)key;
+        if (key == Key.None || (uint)k >= KeyCount || _keys[k] == down) return;
+        _keys[k] = down;
+        if (down) { _keysPressed[k] = true; _anyKeyDown = true; }
+        else _keysReleased[k] = true;
     }
 
+    /// <summary>A mouse button went down or came up (0 left, 1 right, 2 middle), at the mouse
+    /// position set last. Call it for every change, in order.</summary>
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button < (uint)_mouse.Length) _mouse[button] = down;
+        if ((uint)button >= (uint)_mouse.Length || _mouse[button] == down) return;
+        _mouse[button] = down;
+        if (down) _mousePressed[button] = true;
+        else _mouseReleased[button] = true;
+        if (button == 0) _leftButtonChanges.Add((down, _mousePosition));
     }
 
     /// <summary>Mouse position in pixels from the bottom-left corner.</summary>
@@ -70,7 +97,15 @@ public sealed class InputState
 
     public void SetAxis(GamepadAxis axis, float value) => _axes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
-    public void SetGamepadButton(GamepadButton button, bool down) => _pad[(int)button] = down;
+    /// <summary>A pad button went down or came up. Call it for every change, in order.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        int b = (int)button;
+        if ((uint)b >= ButtonCount || _pad[b] == down) return;
+        _pad[b] = down;
+        if (down) _padPressed[b] = true;
+        else _padReleased[b] = true;
+    }
 
     /// <summary>Puts a finger down or moves it (by id).</summary>
     public void SetTouch(int fingerId, Vector2 position)
@@ -104,6 +139,12 @@ public sealed class InputState
     /// <summary>Ends the platform's writing: derives the touch list and the pointer events.</summary>
     public void EndPoll(Screen screen)
     {
+        // Positions count from the bottom edge: when the window grows or shrinks, the same spot on
+        // the glass reads a different y. Measure this frame's movement in the new size, so a
+        // resize (or F11) is not taken for a mouse flick.
+        if (_polledHeight > 0 && screen.Height != _polledHeight) _mousePrevPosition.Y += screen.Height - _polledHeight;
+        _polledHeight = screen.Height;
+
         _touches.Clear();
         foreach (var (id, pos) in _rawTouches)
         {
@@ -121,17 +162,19 @@ public sealed class InputState
             if (!still) _events.Add(new PointerEvent(PointerEventKind.Up, prev.FingerId, prev.Position));
         }
 
-        // The left mouse button is pointer -1 (ignored while the cursor is locked for mouse look).
-        if (!screen.CursorLocked)
+        // The left mouse button is pointer -1, its presses in the order they came (downs are
+        // ignored while the cursor is locked for mouse look; ups never are).
+        bool locked = screen.CursorLocked;
+        Vector2 lastAt = _mousePrevPosition;
+        for (int i = 0; i < _leftButtonChanges.Count; i++)
         {
-            if (_mouse[0] && !_mousePrev[0]) _events.Add(new PointerEvent(PointerEventKind.Down, -1, _mousePosition));
-            else if (_mouse[0] && _mousePosition != _mousePrevPosition) _events.Add(new PointerEvent(PointerEventKind.Move, -1, _mousePosition));
-            if (!_mouse[0] && _mousePrev[0]) _events.Add(new PointerEvent(PointerEventKind.Up, -1, _mousePosition));
+            var (down, at) = _leftButtonChanges[i];
+            if (down && locked) continue;
+            _events.Add(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, -1, at));
+            lastAt = at;
         }
-        else if (!_mouse[0] && _mousePrev[0])
-        {
-            _events.Add(new PointerEvent(PointerEventKind.Up, -1, _mousePosition));
-        }
+        if (!locked && _mouse[0] && _mousePosition != lastAt && (_leftButtonChanges.Count > 0 || _mousePosition != _mousePrevPosition))
+            _events.Add(new PointerEvent(PointerEventKind.Move, -1, _mousePosition));
     }
 
     private Touch? FindPrev(int id)
@@ -144,24 +187,27 @@ public sealed class InputState
 
     public bool GetKey(Key key) => _keys[(int)key];
 
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
+    /// <summary>The key went down this frame (it may be up again already).</summary>
+    public bool GetKeyDown(Key key) => _keysPressed[(int)key];
 
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
+    /// <summary>The key came up this frame.</summary>
+    public bool GetKeyUp(Key key) => _keysReleased[(int)key];
 
-    public bool AnyKeyDown
+    public bool AnyKeyDown => _anyKeyDown;
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/> (key capture for rebinding).</summary>
+    public Key FirstKeyDown()
     {
-        get
-        {
-            for (int i = 1; i < KeyCount; i++) if (_keys[i] && !_keysPrev[i]) return true;
-            return false;
-        }
+        if (!_anyKeyDown) return Key.None;
+        for (int i = 1; i < KeyCount; i++) if (_keysPressed[i]) return (Key)i;
+        return Key.None;
     }
 
     public bool GetMouseButton(int button) => (uint)button < 3 && _mouse[button];
 
-    public bool GetMouseButtonDown(int button) => (uint)button < 3 && _mouse[button] && !_mousePrev[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && _mousePressed[button];
 
-    public bool GetMouseButtonUp(int button) => (uint)button < 3 && !_mouse[button] && _mousePrev[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && _mouseReleased[button];
 
     /// <summary>Mouse position, pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition => _mousePosition;
@@ -175,7 +221,9 @@ public sealed class InputState
 
     public bool GetGamepadButton(GamepadButton b) => _pad[(int)b];
 
-    public bool GetGamepadButtonDown(GamepadButton b) => _pad[(int)b] && !_padPrev[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _padPressed[(int)b];
+
+    public bool GetGamepadButtonUp(GamepadButton b) => _padReleased[(int)b];
 
     /// <summary>Number of fingers on the screen this frame.</summary>
     public int TouchCount => _touches.Count;
@@ -186,22 +234,37 @@ public sealed class InputState
     /// <summary>The pointer events of this frame, in order.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _events;
 
-    /// <summary>Virtual buttons by name. "Jump" is the space bar or the pad's south button.</summary>
-    public bool GetButtonDown(string name) => name switch
+    private readonly Dictionary<string, InputBinding[]> _virtualButtons = new(StringComparer.Ordinal)
     {
-        "Jump" => GetKeyDown(Key.Space) || GetGamepadButtonDown(GamepadButton.South),
-        "Submit" => GetKeyDown(Key.Enter),
-        "Cancel" => GetKeyDown(Key.Escape),
-        _ => false,
+        ["Jump"] = new InputBinding[] { Key.Space, GamepadButton.South },
+        ["Submit"] = new InputBinding[] { Key.Enter },
+        ["Cancel"] = new InputBinding[] { Key.Escape },
     };
 
-    public bool GetButton(string name) => name switch
+    /// <summary>Binds a virtual button ("Jump", "Submit", "Cancel", or a name of the game's own) to
+    /// the controls that press it, replacing what it had. By default "Jump" is the space bar or the
+    /// pad's south button, "Submit" Enter and "Cancel" Escape.</summary>
+    public void SetVirtualButton(string name, params InputBinding[] bindings)
     {
-        "Jump" => GetKey(Key.Space) || GetGamepadButton(GamepadButton.South),
-        "Submit" => GetKey(Key.Enter),
-        "Cancel" => GetKey(Key.Escape),
-        _ => false,
-    };
+        ArgumentNullException.ThrowIfNull(name);
+        _virtualButtons[name] = (InputBinding[])bindings.Clone();
+    }
+
+    /// <summary>The virtual button went down this frame.</summary>
+    public bool GetButtonDown(string name)
+    {
+        if (!_virtualButtons.TryGetValue(name, out var bindings)) return false;
+        for (int i = 0; i < bindings.Length; i++) if (bindings[i].WasPressed(this)) return true;
+        return false;
+    }
+
+    /// <summary>The virtual button is held.</summary>
+    public bool GetButton(string name)
+    {
+        if (!_virtualButtons.TryGetValue(name, out var bindings)) return false;
+        for (int i = 0; i < bindings.Length; i++) if (bindings[i].IsHeld(this)) return true;
+        return false;
+    }
 
     /// <summary>Parses a key name as scripts write it ("W", "space", "Escape", "1").</summary>
     public static bool TryParseKey(string name, out Key key)

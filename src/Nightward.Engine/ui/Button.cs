@@ -21,6 +21,21 @@ public sealed class Button : Selectable
     /// <summary>The gamepad button that presses this button while it is shown, or null.</summary>
     public GamepadButton? GamepadShortcut { get; set; }
 
+    /// <summary>More controls (keys, mouse buttons, pad buttons) that press this button while it is
+    /// shown, besides <see cref="Shortcut"/> and <see cref="GamepadShortcut"/>. Key prompts show
+    /// <see cref="Shortcut"/>; these are the second choices a player bound.</summary>
+    public InputBinding[] ExtraShortcuts { get; set; } = Array.Empty<InputBinding>();
+
+    /// <summary>True when one of this button's shortcuts went down this frame.</summary>
+    public bool ShortcutPressed(InputState input)
+    {
+        if (Shortcut != Key.None && input.GetKeyDown(Shortcut)) return true;
+        if (GamepadShortcut is { } gp && input.GetGamepadButtonDown(gp)) return true;
+        var extra = ExtraShortcuts;
+        for (int i = 0; i < extra.Length; i++) if (extra[i].WasPressed(input)) return true;
+        return false;
+    }
+
     /// <summary>Clicks the button as a tap would: calls the handlers if the button is shown.
     /// Returns whether it clicked. Keys and input scripts press buttons through this.</summary>
     public bool Click()

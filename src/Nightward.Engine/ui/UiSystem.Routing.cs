@@ -174,12 +174,14 @@ public sealed partial class UiSystem
         // each button again whether it is shown right before pressing it.
         var buttons = _buttonScratch;
         buttons.Clear();
+        if (ShortcutsSuspended) return;
+        var modal = ModalRoot is { } m && m.Exists() && m.ActiveInHierarchy ? m.Transform : null;
         for (int i = 0; i < tracked.Count; i++)
         {
             var b = (Button)tracked[i];
-            bool key = b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut);
-            bool pad = b.GamepadShortcut is { } gp && input.GetGamepadButtonDown(gp);
-            if (key || pad) buttons.Add(b);
+            if (!b.ShortcutPressed(input)) continue;
+            if (modal is not null && !b.Transform.IsChildOf(modal)) continue;
+            buttons.Add(b);
         }
         for (int i = 0; i < buttons.Count; i++)
         {

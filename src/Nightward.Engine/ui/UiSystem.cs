@@ -17,6 +17,15 @@ public sealed partial class UiSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>While set (and active), keys and pad buttons press only the buttons under this
+    /// object: a dialog on top keeps the shortcuts of what lies under it from firing.</summary>
+    public GameObject? ModalRoot { get; set; }
+
+    /// <summary>While true no key or pad button presses any button (a settings screen waiting for
+    /// the key to bind reads it itself).</summary>
+    public bool ShortcutsSuspended { get; set; }
+
+
     /// <summary>Measures text in the renderer's font. The backend sets its own; the default approximates.</summary>
     public ITextMeasurer TextMeasurer
     {

@@ -10,6 +10,22 @@ internal static class KeyMap
 
     public static readonly Entry[] Entries = Build();
 
+    private static readonly Dictionary<int, int> ByRaylibKey = Reverse();
+
+    /// <summary>The index in <see cref="Entries"/> of the engine key a Raylib key makes, or -1.</summary>
+    public static int IndexOf(int raylibKey) => ByRaylibKey.TryGetValue(raylibKey, out int i) ? i : -1;
+
+    private static Dictionary<int, int> Reverse()
+    {
+        var map = new Dictionary<int, int>();
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            map[(int)Entries[i].Primary] = i;
+            if (Entries[i].Alternate != RlKey.Null) map[(int)Entries[i].Alternate] = i;
+        }
+        return map;
+    }
+
     private static Entry[] Build()
     {
         var list = new List<Entry>();

@@ -11,8 +11,11 @@ namespace Nightward.Raylib.Input;
 
 /// <summary>
 /// Reads the window's keyboard, mouse, touches and first gamepad into the engine's input state at
-/// the start of each frame, and applies the game's cursor and fullscreen requests to the window.
-/// Positions go out with the origin at the bottom-left, y up.
+/// the start of each frame, and applies the game's cursor, fullscreen, vsync and frame-cap requests
+/// to the window. Only changes are handed on (so an input script holding a key is not undone by
+/// the idle keyboard), and key presses come from Raylib's queue of key events: a key tapped and
+/// let go between two frames is still pressed once. Positions go out with the origin at the
+/// bottom-left, y up.
 /// </summary>
 internal sealed class RaylibInput : IPlatformInput
 {
@@ -25,7 +28,12 @@ internal sealed class RaylibInput : IPlatformInput
     private readonly int[] _touchIdsPrev = new int[MaxTouches];
     private int _touchCount, _touchCountPrev;
 
+    private readonly bool[] _keyDown = new bool[KeyMap.Entries.Length];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _padDown = new bool[(int)GamepadButton.DpadRight + 1];
     private bool _firstPoll = true;
+    private bool _vsync = true;
+    private int _frameCap = -1;
     private bool _cursorLocked;
     private bool _cursorHidden;
     private Vector2 _lockOffset;          // added to Raylib's virtual mouse while locked, so locking never jumps the view
@@ -40,13 +48,7 @@ internal sealed class RaylibInput : IPlatformInput
         WindowRequests(screen);
         int height = screen.Height;
 
-        var keys = KeyMap.Entries;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var e = keys[i];
-            bool down = RL.IsKeyDown(e.Primary) || (e.Alternate != RlKey.Null && RL.IsKeyDown(e.Alternate));
-            state.SetKey(e.Key, down);
-        }
+        Keys(state);
 
         Mouse(state, screen, height);
         Touches(state, height);
@@ -61,9 +63,18 @@ internal sealed class RaylibInput : IPlatformInput
             screen.Fullscreen = _window.IsFullscreen;
             _firstPoll = false;
         }
-        if (RL.IsKeyPressed(RlKey.F11)) screen.Fullscreen = !screen.Fullscreen;
         if (screen.Fullscreen != _window.IsFullscreen) _window.SetFullscreen(screen.Fullscreen);
-        if (RL.IsKeyPressed(RlKey.F3)) _window.NavigationDebugToggled = !_window.NavigationDebugToggled;
+        if (screen.VSync != _vsync)
+        {
+            _vsync = screen.VSync;
+            if (_vsync) RL.SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+        }
+        if (screen.FrameRateCap != _frameCap)
+        {
+            _frameCap = Math.Max(0, screen.FrameRateCap);
+            RL.SetTargetFPS(_frameCap);
+        }
 
         if (!_window.IsMinimized)
         {
@@ -90,6 +101,30 @@ internal sealed class RaylibInput : IPlatformInput
         }
     }
 
+    private void Keys(InputState state)
+    {
+        var keys = KeyMap.Entries;
+        // Presses from the queue first, in the order they came: one that is already up again was a
+        // tap inside the frame, and counts as a press and a release.
+        for (int raw = RL.GetKeyPressed(); raw != 0; raw = RL.GetKeyPressed())
+        {
+            int i = KeyMap.IndexOf(raw);
+            if (i < 0) continue;
+            if (_keyDown[i]) state.SetKey(keys[i].Key, false);   // let go and pressed again since the last frame
+            state.SetKey(keys[i].Key, true);
+            _keyDown[i] = true;
+        }
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var e = keys[i];
+            bool down = RL.IsKeyDown(e.Primary) || (e.Alternate != RlKey.Null && RL.IsKeyDown(e.Alternate));
+            if (down == _keyDown[i]) continue;
+            // A key that went down without a queued press (the queue was full) still counts.
+            state.SetKey(e.Key, down);
+            _keyDown[i] = down;
+        }
+    }
+
     private static Vector2 RawMouse(int height)
     {
         Vector2 p = RL.GetMousePosition();
@@ -102,10 +137,24 @@ internal sealed class RaylibInput : IPlatformInput
         if (_cursorLocked) pos += _lockOffset;
         state.SetMousePosition(pos);
         _lastReported = pos;
-        state.SetMouseButton(0, RL.IsMouseButtonDown(RlMouse.Left));
-        state.SetMouseButton(1, RL.IsMouseButtonDown(RlMouse.Right));
-        state.SetMouseButton(2, RL.IsMouseButtonDown(RlMouse.Middle));
+        MouseButton(state, 0, RL.IsMouseButtonDown(RlMouse.Left));
+        MouseButton(state, 1, RL.IsMouseButtonDown(RlMouse.Right));
+        MouseButton(state, 2, RL.IsMouseButtonDown(RlMouse.Middle));
         state.SetScroll(RL.GetMouseWheelMove());
+    }
+
+    private void MouseButton(InputState state, int button, bool down)
+    {
+        if (_mouseDown[button] == down) return;
+        _mouseDown[button] = down;
+        state.SetMouseButton(button, down);
+    }
+
+    private void PadButton(InputState state, GamepadButton button, bool down)
+    {
+        if (_padDown[(int)button] == down) return;
+        _padDown[(int)button] = down;
+        state.SetGamepadButton(button, down);
     }
 
     private void Touches(InputState state, int height)
@@ -134,12 +183,12 @@ internal sealed class RaylibInput : IPlatformInput
         }
     }
 
-    private static void Gamepad(InputState state)
+    private void Gamepad(InputState state)
     {
         if (!RL.IsGamepadAvailable(0))
         {
             for (int a = 0; a <= (int)GamepadAxis.RightTrigger; a++) state.SetAxis((GamepadAxis)a, 0f);
-            for (int b = 0; b <= (int)GamepadButton.DpadRight; b++) state.SetGamepadButton((GamepadButton)b, false);
+            for (int b = 0; b <= (int)GamepadButton.DpadRight; b++) PadButton(state, (GamepadButton)b, false);
             return;
         }
 
@@ -153,20 +202,20 @@ internal sealed class RaylibInput : IPlatformInput
         state.SetAxis(GamepadAxis.LeftTrigger, Trigger(RL.GetGamepadAxisMovement(0, RlAxis.LeftTrigger)));
         state.SetAxis(GamepadAxis.RightTrigger, Trigger(RL.GetGamepadAxisMovement(0, RlAxis.RightTrigger)));
 
-        state.SetGamepadButton(GamepadButton.South, RL.IsGamepadButtonDown(0, RlButton.RightFaceDown));
-        state.SetGamepadButton(GamepadButton.East, RL.IsGamepadButtonDown(0, RlButton.RightFaceRight));
-        state.SetGamepadButton(GamepadButton.West, RL.IsGamepadButtonDown(0, RlButton.RightFaceLeft));
-        state.SetGamepadButton(GamepadButton.North, RL.IsGamepadButtonDown(0, RlButton.RightFaceUp));
-        state.SetGamepadButton(GamepadButton.LeftShoulder, RL.IsGamepadButtonDown(0, RlButton.LeftTrigger1));
-        state.SetGamepadButton(GamepadButton.RightShoulder, RL.IsGamepadButtonDown(0, RlButton.RightTrigger1));
-        state.SetGamepadButton(GamepadButton.Back, RL.IsGamepadButtonDown(0, RlButton.MiddleLeft));
-        state.SetGamepadButton(GamepadButton.Start, RL.IsGamepadButtonDown(0, RlButton.MiddleRight));
-        state.SetGamepadButton(GamepadButton.LeftStick, RL.IsGamepadButtonDown(0, RlButton.LeftThumb));
-        state.SetGamepadButton(GamepadButton.RightStick, RL.IsGamepadButtonDown(0, RlButton.RightThumb));
-        state.SetGamepadButton(GamepadButton.DpadUp, RL.IsGamepadButtonDown(0, RlButton.LeftFaceUp));
-        state.SetGamepadButton(GamepadButton.DpadDown, RL.IsGamepadButtonDown(0, RlButton.LeftFaceDown));
-        state.SetGamepadButton(GamepadButton.DpadLeft, RL.IsGamepadButtonDown(0, RlButton.LeftFaceLeft));
-        state.SetGamepadButton(GamepadButton.DpadRight, RL.IsGamepadButtonDown(0, RlButton.LeftFaceRight));
+        PadButton(state, GamepadButton.South, RL.IsGamepadButtonDown(0, RlButton.RightFaceDown));
+        PadButton(state, GamepadButton.East, RL.IsGamepadButtonDown(0, RlButton.RightFaceRight));
+        PadButton(state, GamepadButton.West, RL.IsGamepadButtonDown(0, RlButton.RightFaceLeft));
+        PadButton(state, GamepadButton.North, RL.IsGamepadButtonDown(0, RlButton.RightFaceUp));
+        PadButton(state, GamepadButton.LeftShoulder, RL.IsGamepadButtonDown(0, RlButton.LeftTrigger1));
+        PadButton(state, GamepadButton.RightShoulder, RL.IsGamepadButtonDown(0, RlButton.RightTrigger1));
+        PadButton(state, GamepadButton.Back, RL.IsGamepadButtonDown(0, RlButton.MiddleLeft));
+        PadButton(state, GamepadButton.Start, RL.IsGamepadButtonDown(0, RlButton.MiddleRight));
+        PadButton(state, GamepadButton.LeftStick, RL.IsGamepadButtonDown(0, RlButton.LeftThumb));
+        PadButton(state, GamepadButton.RightStick, RL.IsGamepadButtonDown(0, RlButton.RightThumb));
+        PadButton(state, GamepadButton.DpadUp, RL.IsGamepadButtonDown(0, RlButton.LeftFaceUp));
+        PadButton(state, GamepadButton.DpadDown, RL.IsGamepadButtonDown(0, RlButton.LeftFaceDown));
+        PadButton(state, GamepadButton.DpadLeft, RL.IsGamepadButtonDown(0, RlButton.LeftFaceLeft));
+        PadButton(state, GamepadButton.DpadRight, RL.IsGamepadButtonDown(0, RlButton.LeftFaceRight));
     }
 
     /// <summary>Radial dead zone, rescaled so the stick still reaches 1 at full tilt.</summary>

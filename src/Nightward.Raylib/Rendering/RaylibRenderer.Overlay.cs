@@ -18,24 +18,12 @@ internal sealed partial class RaylibRenderer
     public UiFont Font => _font ??= UiFont.Load(_log);
 
     private readonly List<DebugLine> _navLines = new();
-    private Scene? _navScene;
 
-    /// <summary>F3 turns the scene's navigation view over; the choice follows into the next scene.
-    /// The lines (walkable outline, agents' paths) are drawn over the main view, unhidden.</summary>
+    /// <summary>The scene's navigation view (the developer tools' F3), while it is on: the walkable
+    /// outline and the agents' paths, drawn over the main view, unhidden.</summary>
     private unsafe void DrawNavigationDebug(Scene scene, int w, int h)
     {
         var nav = scene.Navigation;
-        if (_window.NavigationDebugToggled)
-        {
-            _window.NavigationDebugToggled = false;
-            nav.DebugDraw = !nav.DebugDraw;
-            _window.NavigationDebug = nav.DebugDraw;
-        }
-        else if (!ReferenceEquals(scene, _navScene) && _window.NavigationDebug)
-        {
-            nav.DebugDraw = true;
-        }
-        _navScene = scene;
         if (!nav.DebugDraw || !_haveScreenView) return;
 
         int count = nav.CollectDebugLines(_navLines);

@@ -64,8 +64,9 @@ internal sealed class ScriptedInput : IPlatformInput
         switch (e)
         {
             case KeyScriptEvent k:
+                // At once, in script order: a down and an up due in the same frame are a tap.
                 _heldKeys[(int)k.Key] = k.Down;
-                if (!k.Down) state.SetKey(k.Key, false);
+                state.SetKey(k.Key, k.Down);
                 break;
             case AxisScriptEvent a:
                 _axes[(int)a.Axis] = a.Value;
@@ -97,7 +98,13 @@ internal sealed class ScriptedInput : IPlatformInput
                 return;
             }
             _mouseMovedTo = p.WindowPosition;
-            if (p.Kind == PointerEventKind.Down) _mouseHeld = true;
+            state.SetMousePosition(ToEngine(p.WindowPosition, screen));
+            if (p.Kind == PointerEventKind.Down)
+            {
+                // The press happens here, so a release due in the same frame still makes a click.
+                _mouseHeld = true;
+                state.SetMouseButton(0, true);
+            }
             return;
         }
 
