@@ -10,9 +10,11 @@ public static class GameSetup
     public const int HouseScene = 2;
     public const int EndingScene = 3;
 
-    /// <summary>Registers every scene of the game with the runtime's scene manager.</summary>
+    /// <summary>Registers every scene of the game with the runtime's scene manager, and hands the
+    /// player's stored choices (picture, sound, window, controls) to the runtime: the game starts.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
+        Menu.GameOptions.Start(scenes.Runtime);
         scenes.Register(MenuScene, new Scenes.MenuSceneBuilder());
         scenes.Register(OpeningScene, new Scenes.OpeningSceneBuilder());
         scenes.Register(HouseScene, new Scenes.House.HouseSceneBuilder());

@@ -19,6 +19,8 @@ public abstract class MainEye : VisionFan
     public bool timego;                             // the search clock runs
     public float distancePlayer;                    // last distance from this eye to the player
     public bool boolHidePlayer;                     // the sighting flag
+    public float giveUpNearHidden = GiveUpNearHidden; // metres; the difficulty may bring him closer
+    public float giveUpNearCover = GiveUpNearCover;   // metres; likewise
 
     protected override void Update()
     {
@@ -65,14 +67,14 @@ public abstract class MainEye : VisionFan
             return;
         }
         if (!hasPlayer || brain is null) return;
-        if (!player!.ActiveInHierarchy && brain._attakPlayer && distancePlayer <= GiveUpNearHidden)
+        if (!player!.ActiveInHierarchy && brain._attakPlayer && distancePlayer <= giveUpNearHidden)
         {
             // He ran to where the player vanished and found nobody: back to wandering from here.
             brain._attakPlayer = false;
             brain.state = "idle";
             GiveUp();
         }
-        else if (PlayerInCover && brain._attakPlayer && distancePlayer <= GiveUpNearCover)
+        else if (PlayerInCover && brain._attakPlayer && distancePlayer <= giveUpNearCover)
         {
             brain._attakPlayer = false;
             GiveUp();

@@ -17,4 +17,12 @@ public static class SettingKeys
     public const string ReducedFlashing = "ReducedFlashing";  // int 0/1
     public const string Captions = "Captions";                // int 0/1
     public const string Difficulty = "Difficulty";            // int: 0 Practice, 1 Normal, 2 Hard
+    public const string CrouchHold = "CrouchHold";            // int 0/1: crouch only while the key is held
+    public const string Fullscreen = "Fullscreen";            // int 0/1 (F11 and the settings screen write it)
+    public const string VSync = "VSync";                      // int 0/1, 1 when absent
+    public const string FrameCap = "FrameCap";                // int: most frames a second, 0 for no cap
+    public const string BestTime = "BestTime";                // float seconds: the fastest escape at Normal
+    public const string BestTimePractice = "BestTimePractice";// float seconds, Practice
+    public const string BestTimeHard = "BestTimeHard";        // float seconds, Hard
+    public const string BindingPrefix = KeyBindings.KeyPrefix;// int codes: "Bind.forward", "Bind.forward.2", "Bind.forward.pad"
 }

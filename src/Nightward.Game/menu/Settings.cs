@@ -5,7 +5,8 @@ namespace Nightward.Game.Menu;
 /// <summary>
 /// The look-sensitivity slider of a settings panel: its value is the degrees the view turns per
 /// pixel dragged, on both axes, applied to the player's look every frame and stored under "Mouse"
-/// when the panel is closed with Back.
+/// when the panel is closed with Back. With the player's inverted look on, the vertical
+/// sensitivity goes out negative, so an upward drag looks down.
 /// </summary>
 public sealed class Settings : Component
 {
@@ -35,7 +36,7 @@ public sealed class Settings : Component
         var fpc = player.Exists() ? player!.GetComponent<FirstPersonController>() : null;
         if (fpc is null) return;
         fpc.m_MouseLook.XSensitivity = MouseFloat;
-        fpc.m_MouseLook.YSensitivity = MouseFloat;
+        fpc.m_MouseLook.YSensitivity = GameOptions.Of(Scene.Runtime).InvertY ? -MouseFloat : MouseFloat;
     }
 
     /// <summary>The settings panel's Back button.</summary>

@@ -13,6 +13,7 @@ public sealed class CurveControlledBob
         new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f),
         new Keyframe(1.5f, -1f), new Keyframe(2f, 0f));
     public float VerticaltoHorizontalRatio = 1f; // speed of the vertical cycle against the sideways one
+    public float Intensity = 1f;               // the player's head-bob setting, 0..1, on both amplitudes
 
     internal float m_CyclePositionX;
     internal float m_CyclePositionY;
@@ -32,8 +33,8 @@ public sealed class CurveControlledBob
     /// (bob units per second); advances the cycles by one step of <paramref name="deltaTime"/>.</summary>
     public Vector3 DoHeadBob(float speed, float deltaTime = Engine.Time.FixedStep)
     {
-        float xPos = m_OriginalCameraPosition.X + Bobcurve.Evaluate(m_CyclePositionX) * HorizontalBobRange;
-        float yPos = m_OriginalCameraPosition.Y + Bobcurve.Evaluate(m_CyclePositionY) * VerticalBobRange;
+        float xPos = m_OriginalCameraPosition.X + Bobcurve.Evaluate(m_CyclePositionX) * HorizontalBobRange * Intensity;
+        float yPos = m_OriginalCameraPosition.Y + Bobcurve.Evaluate(m_CyclePositionY) * VerticalBobRange * Intensity;
 
         float advance = speed * deltaTime / m_BobBaseInterval;
         m_CyclePositionX += advance;

@@ -9,11 +9,12 @@ public sealed class LerpControlledBob
 {
     public float BobDuration;                  // seconds for each half of the dip
     public float BobAmount;                    // depth of the dip, camera units
+    public float Intensity = 1f;               // the player's head-bob setting, 0..1
 
     internal float m_Offset;
 
     /// <summary>How far the camera is pushed down now.</summary>
-    public float Offset() => m_Offset;
+    public float Offset() => m_Offset * Intensity;
 
     /// <summary>One dip, as a routine to run after each physics step (<see cref="Component.StartPhysicsRoutine"/>).</summary>
     public IEnumerator DoBobCycle()

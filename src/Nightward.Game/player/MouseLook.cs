@@ -18,6 +18,10 @@ public sealed class MouseLook
     public bool lockCursor = true;
     public Vector2 LookAxis;                  // pixels dragged this frame, y up
 
+    /// <summary>The largest pitch turned in one go; bigger drags are turned in steps of this, each
+    /// clamped, so no drag can carry the view past straight up or down.</summary>
+    public const float MaxPitchStep = 45f;
+
     internal Quaternion m_CharacterTargetRot = Quaternion.Identity;
     internal Quaternion m_CameraTargetRot = Quaternion.Identity;
     internal bool m_cursorIsLocked = true;
@@ -38,9 +42,21 @@ public sealed class MouseLook
 
         m_CharacterTargetRot *= Quat.Euler(0f, yRot, 0f);
         // Dragging up looks up: a positive turn about x tips the view down.
-        m_CameraTargetRot *= Quat.Euler(-xRot, 0f, 0f);
-
-        if (clampVerticalRotation) m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
+        if (clampVerticalRotation && float.IsFinite(xRot) && MathF.Abs(xRot) > MaxPitchStep)
+        {
+            // A flick of more than a quarter turn in one frame (a fast mouse at a low frame rate)
+            // would carry the pitch round past the limit and out the other side: turn it in steps
+            // small enough that each one is held at the limit.
+            int steps = (int)MathF.Ceiling(MathF.Abs(xRot) / MaxPitchStep);
+            float step = xRot / steps;
+            for (int i = 0; i < steps; i++)
+                m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot * Quat.Euler(-step, 0f, 0f));
+        }
+        else
+        {
+            m_CameraTargetRot *= Quat.Euler(-xRot, 0f, 0f);
+            if (clampVerticalRotation) m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
+        }
 
         if (smooth)
         {

@@ -5,11 +5,11 @@ using Nightward.Game.Scenes.UI;
 namespace Nightward.Game.Scenes;
 
 /// <summary>
-/// The main menu (build index 0): the house on its hill at night behind the title, the play and
-/// settings buttons, the language buttons, the settings panel with the master volume, and the
-/// loading screen that takes over when play is pressed. Every text exists once per language.
-/// Enter (or the pad's south button) plays; Escape quits from the main page and (or the pad's
-/// east button) leaves the settings panel.
+/// The main menu (build index 0): the house on its hill at night behind the title, the play,
+/// settings and quit buttons with the difficulty picker, the language buttons, the settings
+/// screen, and the loading screen that takes over when play is pressed. Every text exists once per
+/// language. Enter (or the pad's south button) plays; Escape on the main page asks whether to quit,
+/// and (or the pad's east button) leaves the settings screen.
 /// </summary>
 public sealed class MenuSceneBuilder : SceneBuilder
 {
@@ -58,7 +58,8 @@ public sealed class MenuSceneBuilder : SceneBuilder
         // On the desktop the menu is also the way out.
         var quit = UiKit.PlainButton(main.Transform, "Quit", scene.Runtime.Quit);
         UiKit.Place(quit, new Vector2(0f, 0.5f), new Vector2(150f, -250f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
-        quit.Shortcut = Key.Escape;
+
+        MenuDialogs.DifficultyPicker(main.Transform, new Vector2(0f, 0.5f), new Vector2(620f, -10f));
 
         (translate.menuEng, translate.menuRus) = UiKit.LanguageGroups(main.Transform, "Menu");
         MainTexts(translate.menuEng.Transform, "He is still in the house.", "Play", "Settings", "Quit");
@@ -78,22 +79,20 @@ public sealed class MenuSceneBuilder : SceneBuilder
         mark.rus = Underline(russian.Transform);
         mark.rus.SetActive(false);
 
-        // Settings panel: the master volume and the way back.
-        var panelFace = UiKit.FramedPanel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(980f, 560f));
-        var panel = panelFace.Transform.Parent!.GameObject;
-        var volume = UiKit.Slider(panelFace.Transform, "Volume", 0f, 1f, 1f);
-        UiKit.Place(volume, new Vector2(0.5f, 0.5f), new Vector2(150f, 10f), new Vector2(520f, 44f));
-        translate.slider = volume;
-        var back = UiKit.PlainButton(panelFace.Transform, "Back", panels.ButtonBack);
-        UiKit.Place(back, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
-        back.Shortcut = Key.Escape;
-        back.GamepadShortcut = GamepadButton.East;
-        (translate.setingsEng, translate.settingsRus) = UiKit.LanguageGroups(panelFace.Transform, "Settings");
-        SettingsTexts(translate.setingsEng.Transform, "Settings", "Volume", "Back");
-        SettingsTexts(translate.settingsRus.Transform, "Настройки", "Громкость", "Назад");
-        panel.SetActive(false);
+        // Settings: the screen the house shares (its Back stores the look sensitivity).
+        var settingsScreen = SettingsScreenBuilder.Build(canvas, manager);
+        settingsScreen.Screen.onBack = panels.ButtonBack;
+        translate.slider = settingsScreen.Volume;
+        (translate.setingsEng, translate.settingsRus) = (settingsScreen.TextsEng, settingsScreen.TextsRus);
         panels.mainMenu = main;
-        panels.settingsPanel = panel;
+        panels.settingsPanel = settingsScreen.Root;
+
+        // Escape on the main page asks first; the Quit button itself is a clear enough choice.
+        var confirm = MenuDialogs.QuitConfirm(canvas, scene.Runtime.Quit);
+        var ask = UiKit.Element(main.Transform, "AskQuit");
+        var askButton = ask.AddComponent<Button>();
+        askButton.Shortcut = Key.Escape;
+        askButton.OnClick.AddListener(() => confirm.SetActive(true));
 
         // The loading screen covers everything once play is pressed.
         UiKit.LoadingScreen(canvas).WireTo(loading);
@@ -138,17 +137,6 @@ public sealed class MenuSceneBuilder : SceneBuilder
         UiKit.Place(s, new Vector2(0f, 0.5f), new Vector2(150f, -130f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
         var q = UiKit.Label(group, "QuitLabel", quit, UiStyle.ButtonTextSize);
         UiKit.Place(q, new Vector2(0f, 0.5f), new Vector2(150f, -250f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0f, 0.5f));
-    }
-
-    private static void SettingsTexts(Transform group, string heading, string volume, string back)
-    {
-        var h = UiKit.Label(group, "Heading", heading, UiStyle.HeadingSize);
-        UiKit.Place(h, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f), new Vector2(0.5f, 1f));
-        h.ShadowColor = UiStyle.Shadow;
-        var v = UiKit.Label(group, "VolumeLabel", volume, UiStyle.BodySize, TextAlignment.MiddleLeft);
-        UiKit.Place(v, new Vector2(0.5f, 0.5f), new Vector2(-400f, 10f), new Vector2(320f, 60f), new Vector2(0f, 0.5f));
-        var b = UiKit.Label(group, "BackLabel", back, UiStyle.ButtonTextSize);
-        UiKit.Place(b, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
     }
 
     private static GameObject Underline(Transform button)

@@ -62,6 +62,8 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116 });
         // Arrows: the captions' direction marks and the key names of the arrow keys.
         for (int c = 0x2190; c <= 0x2199; c++) list.Add(c);
+        list.Add(0x2039);   // ‹ › round a setting's value
+        list.Add(0x203A);
         return list.ToArray();
     }
 

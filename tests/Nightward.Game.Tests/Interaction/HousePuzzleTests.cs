@@ -134,11 +134,15 @@ public class HousePuzzleTests
         g.Frame();
         Assert.Equal(yaw, player.Transform.EulerAngles.Y, 2);
 
-        // The use button under the panel is shown, but takes no key.
+        // The use button under the panel is shown, but takes no press: the use key puts the note
+        // down instead (and a new use reads it again).
         Assert.True(g.Find("Use").IsActive());
-        g.PressKey(Key.E);
-        Assert.True(note.ReadNote);
         Assert.False(g.Tap("Use"));
+        g.PressKey(Key.E);
+        Assert.False(note.ReadNote);
+        Assert.Equal(1f, g.Runtime.Time.TimeScale);
+        Use(g);
+        Assert.True(note.ReadNote);
 
         g.PressKey(Key.X);
         Assert.True(g.Find("Note1TextEng").ActiveSelf);

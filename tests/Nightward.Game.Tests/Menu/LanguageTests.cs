@@ -148,7 +148,15 @@ public class LanguageTests
         Assert.True(game.Get<Button>("Play").IsShown);
         Assert.False(game.Runtime.QuitRequested);       // the same Escape does not quit as well
 
-        game.PressKey(Engine.Input.Key.Escape);         // on the main page it does
+        game.PressKey(Engine.Input.Key.Escape);         // on the main page it asks first
+        Assert.False(game.Runtime.QuitRequested);
+        Assert.True(game.Find("QuitConfirm").ActiveSelf);
+        game.PressKey(Engine.Input.Key.Escape);         // "Stay"
+        Assert.False(game.Find("QuitConfirm").ActiveSelf);
+        Assert.False(game.Runtime.QuitRequested);
+        game.PressKey(Engine.Input.Key.Escape);
+        game.PressKey(Engine.Input.Key.Enter);          // "Quit", and Play under the question stays put
         Assert.True(game.Runtime.QuitRequested);
+        Assert.False(game.Find("LoadingScreen").ActiveSelf);
     }
 }

@@ -49,6 +49,7 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
         BuildThreats(h);
         BuildAtmosphere(h);
         BuildFlow(h);
+        BuildComfort(h);
         yield return 0.92f;
         BuildWiring(h);
         EnsureCamera(h);
@@ -86,6 +87,10 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
 
     /// <summary>The pause panel, the death scenes and the continues with the next Doctor.</summary>
     partial void BuildFlow(House h);
+
+    /// <summary>The desktop comforts (the player's settings on the player, the bindings on the HUD,
+    /// the difficulty), once everything they act on exists.</summary>
+    partial void BuildComfort(House h);
 
     /// <summary>References between the parts, made once everything exists.</summary>
     partial void BuildWiring(House h);
