@@ -15,9 +15,14 @@ public static class GameSetup
     public static void RegisterScenes(SceneManager scenes)
     {
         Menu.GameOptions.Start(scenes.Runtime);
+        scenes.SceneLoaded -= AddToEveryScene;
+        scenes.SceneLoaded += AddToEveryScene;
         scenes.Register(MenuScene, new Scenes.MenuSceneBuilder());
         scenes.Register(OpeningScene, new Scenes.OpeningSceneBuilder());
         scenes.Register(HouseScene, new Scenes.House.HouseSceneBuilder());
         scenes.Register(EndingScene, new Scenes.EndingSceneBuilder());
     }
+
+    /// <summary>What every scene has besides its own: the captions.</summary>
+    private static void AddToEveryScene(Scene scene) => Scenes.UI.CaptionsHud.Attach(scene);
 }

@@ -28,6 +28,9 @@ public sealed class HeldInput : IPlatformInput
 
     public bool MouseDown { get; set; }
 
+    /// <summary>The other mouse buttons held (1 right, 2 middle).</summary>
+    public HashSet<int> MouseButtons { get; } = new();
+
     public void Poll(InputState state, Screen screen)
     {
         foreach (var k in AllKeys) if (k != Key.None) state.SetKey(k, Keys.Contains(k));
@@ -35,6 +38,7 @@ public sealed class HeldInput : IPlatformInput
         foreach (GamepadAxis a in Enum.GetValues<GamepadAxis>()) state.SetAxis(a, Axes.GetValueOrDefault(a));
         state.SetMousePosition(Mouse);
         state.SetMouseButton(0, MouseDown);
+        for (int b = 1; b < 3; b++) state.SetMouseButton(b, MouseButtons.Contains(b));
         _lifted.Clear();
         foreach (int id in _fingersPolled) if (!Touches.ContainsKey(id)) _lifted.Add(id);
         foreach (int id in _lifted) { state.ReleaseTouch(id); _fingersPolled.Remove(id); }
