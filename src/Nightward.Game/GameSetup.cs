@@ -23,6 +23,11 @@ public static class GameSetup
         scenes.Register(EndingScene, new Scenes.EndingSceneBuilder());
     }
 
-    /// <summary>What every scene has besides its own: the captions.</summary>
-    private static void AddToEveryScene(Scene scene) => Scenes.UI.CaptionsHud.Attach(scene);
+    /// <summary>What every scene has besides its own: the captions; and a run in the house ends
+    /// when another scene takes over.</summary>
+    private static void AddToEveryScene(Scene scene)
+    {
+        Comfort.RunRecord.Of(scene.Runtime).SceneChanged(scene.BuildIndex);
+        Scenes.UI.CaptionsHud.Attach(scene);
+    }
 }

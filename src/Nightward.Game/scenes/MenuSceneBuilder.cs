@@ -94,6 +94,9 @@ public sealed class MenuSceneBuilder : SceneBuilder
         askButton.Shortcut = Key.Escape;
         askButton.OnClick.AddListener(() => confirm.SetActive(true));
 
+        // The card of the run that just ended, if one did.
+        RunCardBuilder.Build(canvas);
+
         // The loading screen covers everything once play is pressed.
         UiKit.LoadingScreen(canvas).WireTo(loading);
         yield return 1f;

@@ -30,7 +30,8 @@ public sealed partial class HouseSceneBuilder
     /// <summary>
     /// The comforts a desktop player expects, once the player, the HUD, the notes and the Doctors
     /// exist: the look sensitivity wired to the player, his field of view and head bob, the bindings
-    /// on the HUD's buttons, notes that Escape and the use key put down, and the run's difficulty.
+    /// on the HUD's buttons, notes that Escape and the use key put down, the run's record for its
+    /// card, and the run's difficulty.
     /// </summary>
     partial void BuildComfort(House h)
     {
@@ -42,6 +43,9 @@ public sealed partial class HouseSceneBuilder
         var notes = new List<NoteObject>();
         h.Scene.FindComponents(notes, includeInactive: true);
         foreach (var note in notes) note.GameObject.AddComponent<NoteKeys>();
+
+        var tracker = h.Scene.CreateObject("RunTracker").AddComponent<RunTracker>();
+        tracker.catchView = h.PlayerCamera?.GetComponent<Doctor.CameraPlayerDoctor>();
 
         var rules = h.Scene.CreateObject("Difficulty").AddComponent<DifficultyRules>();
         rules.doctors = (GameObject?[])h.Doctors.Clone();
