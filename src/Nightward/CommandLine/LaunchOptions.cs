@@ -14,6 +14,12 @@ internal sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--windowed was given: a window whatever the stored settings say.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>--developer: the developer's tools (F3, the navigation view) are open.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Window or virtual screen size in pixels; null leaves the default.</summary>
     public int? Width { get; init; }
 

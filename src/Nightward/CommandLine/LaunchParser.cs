@@ -37,6 +37,7 @@ internal sealed class LaunchParser
     private readonly Option<string?> _input;
     private readonly Option<string?> _dump;
     private readonly Option<string?> _screenshot;
+    private readonly Option<bool> _developer;
     private readonly HashSet<string> _optionNames = new(StringComparer.Ordinal);
 
     public LaunchParser()
@@ -54,8 +55,8 @@ internal sealed class LaunchParser
             CustomParser = r => ParseInt(r, "--seed", min: int.MinValue),
         };
         _settings = PathOption("--settings", "PATH", "Use this settings file instead of the one in your config folder.");
-        _windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
-        _fullscreen = new Option<bool>("--fullscreen") { Description = "Open fullscreen (F11 switches while playing)." };
+        _windowed = new Option<bool>("--windowed") { Description = "Open in a window, whatever the settings say (a window is the default)." };
+        _fullscreen = new Option<bool>("--fullscreen") { Description = "Open fullscreen (F11 switches while playing; the choice is remembered)." };
         _width = new Option<int?>("--width")
         {
             HelpName = "W",
@@ -89,11 +90,12 @@ internal sealed class LaunchParser
             CustomParser = r => ParseText(r, "--dump", "a list of object names"),
         };
         _screenshot = PathOption("--screenshot", "FILE", "Save the last frame as a PNG before exiting (window only).");
+        _developer = new Option<bool>("--developer") { Description = "Open the developer's tools: F3 shows the navigation mesh and the Doctors' paths." };
 
         _root = new RootCommand("Nightward: a first-person horror game. Walk the dark house, hide from the Doctor, find what you need and get out.")
         {
             _scene, _seed, _settings, _windowed, _fullscreen, _width, _height,
-            _headless, _frames, _dt, _input, _dump, _screenshot,
+            _headless, _frames, _dt, _input, _dump, _screenshot, _developer,
         };
         foreach (var o in _root.Options)
         {
@@ -137,9 +139,11 @@ internal sealed class LaunchParser
             InputPath = result.GetValue(_input),
             DumpNames = SplitNames(result.GetValue(_dump)),
             ScreenshotPath = result.GetValue(_screenshot),
+            Windowed = result.GetValue(_windowed),
+            Developer = result.GetValue(_developer),
         };
 
-        bool windowed = result.GetValue(_windowed);
+        bool windowed = options.Windowed;
         if (windowed && options.Fullscreen) return new BadArguments("--windowed and --fullscreen cannot be used together");
         if (options.Headless)
         {

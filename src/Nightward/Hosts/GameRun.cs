@@ -25,6 +25,7 @@ internal sealed record GameRun(
         Log = Log,
         Input = input,
         StrictHooks = strictHooks,
+        DeveloperTools = Options.Developer,
         ScreenWidth = Options.Width ?? LaunchOptions.DefaultWidth,
         ScreenHeight = Options.Height ?? LaunchOptions.DefaultHeight,
     };

@@ -21,11 +21,14 @@ internal static class WindowHost
         DateTime? shotBefore = shot is not null && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : null;
 
         if (DisplayProbe.Problem() is { } noDisplay) throw new RunFailedException(noDisplay);
+        // The window opens as the player left it, unless the command line says otherwise.
+        var stored = run.Settings;
         using var platform = RaylibPlatform.Open(new WindowOptions
         {
             Width = o.Width ?? LaunchOptions.DefaultWidth,
             Height = o.Height ?? LaunchOptions.DefaultHeight,
-            Fullscreen = o.Fullscreen,
+            Fullscreen = o.Fullscreen || (!o.Windowed && Game.Menu.GameOptions.ReadInt(stored, Game.Menu.SettingKeys.Fullscreen, 0) != 0),
+            Vsync = Game.Menu.GameOptions.ReadInt(stored, Game.Menu.SettingKeys.VSync, 1) != 0,
             Title = Title,
         }, run.Log);
 

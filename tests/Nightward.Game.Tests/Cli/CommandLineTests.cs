@@ -77,4 +77,15 @@ public class CommandLineTests
         Assert.Equal(30, dump.GetProperty("frame").GetInt32());
         Assert.Equal(1.5, dump.GetProperty("time").GetDouble(), 4);
     }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "1" }, false, false)]
+    [InlineData(new[] { "--developer", "--windowed" }, true, true)]
+    public void TheDeveloperToolsAndAForcedWindow_AreAskedForOnTheCommandLine(string[] args, bool developer, bool windowed)
+    {
+        var outcome = new Nightward.CommandLine.LaunchParser().Parse(args, TextWriter.Null, _ => true);
+        var options = Assert.IsType<Nightward.CommandLine.RunRequested>(outcome).Options;
+        Assert.Equal(developer, options.Developer);
+        Assert.Equal(windowed, options.Windowed);
+    }
 }

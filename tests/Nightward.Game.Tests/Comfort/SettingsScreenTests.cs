@@ -45,6 +45,30 @@ public class SettingsScreenTests
         var scaler = g.Get<ResolutionScaler>("MainCamera");
         Assert.Equal(2f, scaler.Scale);
         Assert.Equal(640, scaler.texture!.Width);
+
+        // A new choice shows at once: the scaler makes its view again.
+        GameOptions.Of(g.Runtime).SetRenderScale(3f);
+        Assert.Equal((427, 240), (scaler.texture!.Width, scaler.texture.Height));
+        Assert.Equal(3f, g.Settings.GetFloat(SettingKeys.RenderScale));
+    }
+
+    [Fact]
+    public void TheVolumeAndTheSensitivity_StartAsStored_AndOnlyBackStoresTheSensitivity()
+    {
+        var settings = Stored((SettingKeys.Volume, 0.3f));
+        var g = new GameHarness(settings: settings);
+        g.Frame();
+        Assert.Equal(0.3f, g.Get<Slider>("Volume").Value);
+        Assert.Equal(0.3f, g.Runtime.Audio.MasterVolume);
+        Assert.Equal(Settings.DefaultSensitivity, settings.GetFloat(SettingKeys.Mouse));   // the first start
+
+        g.Tap("Settings");
+        g.Frame();
+        g.Get<Slider>("MouseSensitivity").Value = 0.9f;
+        g.Frame();
+        Assert.Equal(Settings.DefaultSensitivity, settings.GetFloat(SettingKeys.Mouse));
+        g.Tap("Back");
+        Assert.Equal(0.9f, settings.GetFloat(SettingKeys.Mouse));
     }
 
     [Fact]
