@@ -7,7 +7,8 @@
 #
 # Out: dist/nightward-<rid>/nightward (nightward.exe on Windows) and dist/nightward-<rid>.tar.gz
 # (.zip for Windows). The first run unpacks the native library into the .NET bundle folder
-# (~/.net, or $DOTNET_BUNDLE_EXTRACT_BASE_DIR) once.
+# (~/.net, or $DOTNET_BUNDLE_EXTRACT_BASE_DIR) once. Culture data is left out (the game needs none),
+# so a player needs no ICU library either.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -23,6 +24,7 @@ for rid in "${rids[@]}"; do
     -p:PublishSingleFile=true \
     -p:IncludeNativeLibrariesForSelfExtract=true \
     -p:DebugType=none \
+    -p:InvariantGlobalization=true \
     -p:GenerateDocumentationFile=false
   case "$rid" in
     win-*)
