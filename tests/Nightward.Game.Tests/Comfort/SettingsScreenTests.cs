@@ -191,4 +191,32 @@ public class SettingsScreenTests
         Assert.False(g.Find("SettingsPanel").ActiveSelf);
         Assert.True(g.Get<Button>("Play").IsShown);
     }
+
+    [Fact]
+    public void TheHudButtons_TakeTheBindings_AndAHeldCrouchStandsUpOnRelease()
+    {
+        var settings = StoredSettings.InMemory();
+        settings.SetInt("Bind.crouch", 'K');
+        settings.SetInt("Bind.crouch.2", BindingCodes.MouseBase + 2);
+        settings.SetInt(SettingKeys.CrouchHold, 1);
+        var g = HouseWith(settings);
+        var crouch = g.Get<Button>("Crouch");
+        Assert.Equal(Key.K, crouch.Shortcut);
+        Assert.Equal(GamepadButton.East, crouch.GamepadShortcut);
+        Assert.Equal(new[] { InputBinding.OfMouse(2) }, crouch.ExtraShortcuts);
+        Assert.Equal("K", g.Find("Crouch").Transform.Find("Key")!.GameObject.GetComponent<Text>()!.Value);
+
+        var seat = g.Get<SeatPlayer>("MainCamera");
+        g.Input.Keys.Add(Key.K);
+        g.Frames(3);
+        Assert.True(seat.is_Seat);
+        g.Input.Keys.Clear();
+        g.Frames(2);
+        Assert.False(seat.is_Seat);
+
+        // Rebinding while in the house reaches the buttons at once.
+        GameOptions.Of(g.Runtime).Bindings.TryBind(KeyBindings.IndexOf("use"), 0, InputBinding.OfKey(Key.U), out _);
+        g.Frame();
+        Assert.Equal(Key.U, g.Get<Button>("Use").Shortcut);
+    }
 }
