@@ -157,6 +157,17 @@ public static class SettingsScreenBuilder
         UiKit.Place(r, anchor ?? new Vector2(0.5f, 1f), position, size, pivot);
     }
 
+    /// <summary>The focus mark of a line: the line's own image, shown while the focus is on it.</summary>
+    private static Image Mark(GameObject area)
+    {
+        var mark = area.AddComponent<Image>();
+        mark.Color = Highlight;
+        mark.Shape = UiShape.RoundedRectangle;
+        mark.CornerRadius = UiStyle.CornerRadius;
+        mark.RaycastTarget = false;
+        return mark;
+    }
+
     /// <summary>Lays the lines of the pages out, top to bottom.</summary>
     private sealed class PageBuilder(GameObject[] pages, GameObject[] eng, GameObject[] rus, List<SettingsRow>[] rows, List<Image?>[] highlights)
     {
@@ -167,12 +178,7 @@ public static class SettingsScreenBuilder
             float y = FirstRowY - _count[page]++ * RowStep;
             var area = UiKit.Element(pages[page].Transform, name + "Row");
             var rect = UiKit.Place(area, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(PanelWidth - 160f, RowHeight));
-            var mark = area.AddComponent<Image>();
-            mark.Color = Highlight;
-            mark.Shape = UiShape.RoundedRectangle;
-            mark.CornerRadius = UiStyle.CornerRadius;
-            mark.RaycastTarget = false;
-            highlights[page].Add(mark);
+            highlights[page].Add(Mark(area));
             Fixed(eng[page].Transform, rus[page].Transform, name, english, russian, new Vector2(LabelX, y), new Vector2(600f, RowHeight),
                 LabelSize, TextAlignment.MiddleLeft, pivot: new Vector2(0f, 0.5f));
             return (rect, y);
@@ -233,12 +239,7 @@ public static class SettingsScreenBuilder
                 float y = BindingFirstY - line * BindingStep;
                 var area = UiKit.Element(page, "Bind_" + actions[a].Id);
                 var rect = UiKit.Place(area, new Vector2(0.5f, 1f), new Vector2(x0, y), new Vector2(750f, BindingStep - 4f), new Vector2(0f, 0.5f));
-                var mark = area.AddComponent<Image>();
-                mark.Color = Highlight;
-                mark.Shape = UiShape.RoundedRectangle;
-                mark.CornerRadius = UiStyle.CornerRadius;
-                mark.RaycastTarget = false;
-                highlights[2].Add(mark);
+                highlights[2].Add(Mark(area));
                 Fixed(eng[2].Transform, rus[2].Transform, "Action_" + actions[a].Id, actions[a].English, actions[a].Russian,
                     new Vector2(x0 + 14f, y), new Vector2(300f, BindingStep), BindingLabelSize, TextAlignment.MiddleLeft, pivot: new Vector2(0f, 0.5f));
                 var slots = new Button[3];
