@@ -57,7 +57,7 @@ public sealed class RunCard : Component
         Set(title, f.Outcome switch
         {
             RunOutcome.Escaped => ru ? "Вы выбрались" : "You got out",
-            RunOutcome.Caught => ru ? "Третий поймал вас" : "The third one caught you",
+            RunOutcome.Caught => ru ? "Вас поймал третий Доктор" : "The third Doctor caught you",
             _ => ru ? "Конец" : "The end",
         });
         Set(difficulty, f.Difficulty switch { 0 => ru ? "Тренировка" : "Practice", 2 => ru ? "Тяжёлая" : "Hard", _ => ru ? "Обычная" : "Normal" });

@@ -70,7 +70,7 @@ public class RunCardTests
     {
         var g = Run(StoredSettings.InMemory(), 1f, catches: 3, next: GameSetup.MenuScene);
         Assert.True(g.Find("RunCard").ActiveInHierarchy);
-        Assert.Equal("The third one caught you", Value(g, "RunTitle"));
+        Assert.Equal("The third Doctor caught you", Value(g, "RunTitle"));
         Assert.Equal("3 / 3", Value(g, "RunCatches"));
         Assert.Equal("—", Value(g, "RunBest"));
 
