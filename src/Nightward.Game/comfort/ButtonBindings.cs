@@ -33,6 +33,7 @@ public sealed class ButtonBindings : Component
     public GameObject? stand;                   // the stand button, clicked when a held crouch is let go
 
     private readonly List<(Button Button, int Action)> _buttons = new();
+    private readonly List<Text> _texts = new();
     private int _applied = -1;
     private int _crouch;
 
@@ -93,11 +94,18 @@ public sealed class ButtonBindings : Component
             button.GamepadShortcut = pad;
             button.ExtraShortcuts = extra.ToArray();
 
-            // The key printed in the corner of a HUD button.
+            // The key printed in the corner of a HUD button, and in brackets on a labelled one ("Read  [X]").
+            string label = first != Key.None ? BindingCodes.Label(InputBinding.OfKey(first), language)
+                : extra.Count > 0 ? BindingCodes.Label(extra[0], language) : "";
             var printed = button.Transform.Find("Key")?.GameObject.GetComponent<Text>();
-            if (printed is not null)
-                printed.Value = first != Key.None ? BindingCodes.Label(InputBinding.OfKey(first), language)
-                    : extra.Count > 0 ? BindingCodes.Label(extra[0], language) : "";
+            if (printed is not null) printed.Value = label;
+            _texts.Clear();
+            button.GameObject.GetComponentsInChildren(_texts, includeInactive: true);
+            foreach (var t in _texts)
+            {
+                int open = t.Value.LastIndexOf('[');
+                if (open >= 0 && t.Value.EndsWith(']')) t.Value = label.Length == 0 ? t.Value[..open].TrimEnd() : t.Value[..(open + 1)] + label + "]";
+            }
         }
     }
 }

@@ -216,7 +216,10 @@ public class SettingsScreenTests
 
         // Rebinding while in the house reaches the buttons at once.
         GameOptions.Of(g.Runtime).Bindings.TryBind(KeyBindings.IndexOf("use"), 0, InputBinding.OfKey(Key.U), out _);
+        GameOptions.Of(g.Runtime).Bindings.TryBind(KeyBindings.IndexOf("read"), 0, InputBinding.OfKey(Key.J), out _);
         g.Frame();
         Assert.Equal(Key.U, g.Get<Button>("Use").Shortcut);
+        Assert.Equal(Key.J, g.Get<Button>("Note1Read").Shortcut);
+        Assert.Equal("Read  [J]", g.Get<Text>("Note1ReadEng").Value);
     }
 }
