@@ -35,6 +35,8 @@ internal sealed class RaylibWindow : IDisposable
 
     public bool IsMinimized => RL.IsWindowMinimized();
 
+    public bool IsFocused => RL.IsWindowFocused();
+
     /// <summary>F3 was pressed and the renderer has not yet turned the navigation view over.</summary>
     public bool NavigationDebugToggled { get; set; }
 

@@ -17,6 +17,10 @@ public sealed class Screen
     /// <summary>The host asks for fullscreen; the game may toggle it.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>The window has the keyboard focus. Hosts write it every frame (a headless run is
+    /// always focused); the game pauses when it goes.</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Called by hosts when the window is resized.</summary>
     public void SetSize(int width, int height)
     {

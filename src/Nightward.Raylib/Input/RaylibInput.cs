@@ -64,6 +64,7 @@ internal sealed class RaylibInput : IPlatformInput
         if (RL.IsKeyPressed(RlKey.F11)) screen.Fullscreen = !screen.Fullscreen;
         if (screen.Fullscreen != _window.IsFullscreen) _window.SetFullscreen(screen.Fullscreen);
         if (RL.IsKeyPressed(RlKey.F3)) _window.NavigationDebugToggled = !_window.NavigationDebugToggled;
+        screen.Focused = _window.IsFocused;
 
         if (!_window.IsMinimized)
         {
