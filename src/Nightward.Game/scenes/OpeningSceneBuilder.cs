@@ -194,6 +194,8 @@ public sealed class OpeningSceneBuilder : SceneBuilder
         doctor.Transform.LocalPosition = new Vector3(-0.15f, -AtTheDoor.Y, -1.45f);
         DoctorFigure.Build(doctor);
         doctor.AddComponent<Animator>().Controller = DoctorClips.Controller;
+        doctor.AddComponent<AudioSource>().PlayOnAwake = false;
+        doctor.AddComponent<FigureSteps>().clips = Sounds.DoctorSteps();
         var rim = doctor.CreateChild("Rim");
         rim.Transform.LocalPosition = new Vector3(0.8f, 2.4f, -1.2f);
         var rimLight = rim.AddComponent<Light>();

@@ -40,21 +40,24 @@ public sealed partial class HouseSceneBuilder
         var canvas = UiKit.Canvas(h.Scene, "PauseCanvas", sortOrder: 40).Transform;
         var panel = UiKit.Group(canvas, PausePanelName);
         UiKit.Panel(panel.Transform, "Dim", new Color(0f, 0f, 0f, 0.72f));
-        var face = UiKit.FramedPanel(panel.Transform, "PauseFrame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 660f)).Transform;
-
         var settingsPanel = h.Get(SettingsPanelName);
         pause.settingsPanel = settingsPanel;
-        var resume = PauseButtonOn(face, "Resume", 120f, pause.ResumeButton);
+        bool withSettings = settingsPanel is not null;
+        // Three buttons with a settings panel to open, two without.
+        float[] rows = withSettings ? new[] { 120f, 0f, -120f } : new[] { 60f, -60f };
+        var face = UiKit.FramedPanel(panel.Transform, "PauseFrame", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(720f, withSettings ? 660f : 540f)).Transform;
+
+        var resume = PauseButtonOn(face, "Resume", rows[0], pause.ResumeButton);
         resume.Shortcut = Key.Escape;
         resume.GamepadShortcut = GamepadButton.East;
-        var settings = PauseButtonOn(face, "Settings", 0f, pause.SettingsButton);
-        // Without a settings panel in the house there is nothing to open.
-        settings.GameObject.SetActive(settingsPanel is not null);
-        PauseButtonOn(face, "Exit", -120f, pause.exitButton);
+        var settings = PauseButtonOn(face, "Settings", rows[1], pause.SettingsButton);
+        settings.GameObject.SetActive(withSettings);
+        PauseButtonOn(face, "Exit", rows[^1], pause.exitButton);
 
         (translate.pauseEng, translate.pauseRus) = UiKit.LanguageGroups(face, "Pause");
-        PauseTexts(translate.pauseEng.Transform, "Paused", "Resume", "Settings", "Exit to menu", settingsPanel is not null);
-        PauseTexts(translate.pauseRus.Transform, "Пауза", "Продолжить", "Настройки", "Выйти в меню", settingsPanel is not null);
+        PauseTexts(translate.pauseEng.Transform, rows, "Paused", "Resume  [Esc]", "Settings", "Exit to menu");
+        PauseTexts(translate.pauseRus.Transform, rows, "Пауза", "Продолжить  [Esc]", "Настройки", "Выйти в меню");
 
         var seed = UiKit.Label(face, "PauseSeed", "", UiStyle.SmallSize * 0.8f, TextAlignment.MiddleRight, UiStyle.TextDim.WithAlpha(0.7f));
         UiKit.Place(seed, new Vector2(1f, 0f), new Vector2(-28f, 26f), new Vector2(420f, 40f), new Vector2(1f, 0f));
@@ -90,21 +93,19 @@ public sealed partial class HouseSceneBuilder
         return b;
     }
 
-    private static void PauseTexts(Transform group, string heading, string resume, string settings, string exit, bool withSettings)
+    private static void PauseTexts(Transform group, float[] rows, string heading, string resume, string settings, string exit)
     {
         var head = UiKit.Label(group, "Heading", heading, UiStyle.HeadingSize);
         UiKit.Place(head, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(660f, 100f), new Vector2(0.5f, 1f));
         head.ShadowColor = UiStyle.Shadow;
-        Label(group, "ResumeLabel", resume, 120f);
-        var s = Label(group, "SettingsLabel", settings, 0f);
-        s.GameObject.SetActive(withSettings);
-        Label(group, "ExitLabel", exit, -120f);
+        Label(group, "ResumeLabel", resume, rows[0]);
+        if (rows.Length == 3) Label(group, "SettingsLabel", settings, rows[1]);
+        Label(group, "ExitLabel", exit, rows[^1]);
 
-        static Text Label(Transform group, string name, string text, float y)
+        static void Label(Transform group, string name, string text, float y)
         {
             var t = UiKit.Label(group, name, text, UiStyle.ButtonTextSize);
             UiKit.Place(t, new Vector2(0.5f, 0.5f), new Vector2(0f, y - 40f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight));
-            return t;
         }
     }
 
