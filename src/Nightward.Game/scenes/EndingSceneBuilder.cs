@@ -51,6 +51,7 @@ public sealed class EndingSceneBuilder : SceneBuilder
         // The light in the attic, and who stands in it.
         Play(set.AtticFigure.Transform.Parent!.GameObject, new AnimationClip("Watching", catSceneExit.BackToMenu)
             .Active("Figure", (0f, false), (7.1f, true))
+            .Position("Figure", (0f, new Vector3(0.05f, -0.1f, -0.3f)), (10f, new Vector3(0f, -0.08f, -0.32f)))
             .Active("AtticLight", (0f, false), (7.1f, true), (7.18f, false), (7.3f, true)));
         yield return 0.8f;
 

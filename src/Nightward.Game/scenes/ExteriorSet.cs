@@ -345,11 +345,12 @@ internal static class ExteriorSet
         Piece(attic, "BarH", MeshFactory.Box(new Vector3(1.0f, 0.05f, 0.03f), 0f, "attic-bar-h"), Trim, new Vector3(0f, 0.15f, -0.55f));
 
         var lightObject = attic.CreateChild("AtticLight");
-        lightObject.Transform.LocalPosition = new Vector3(0f, 0.1f, -1.2f);
+        // At night it warms the gable round the window; at dawn it lights a face behind the glass.
+        lightObject.Transform.LocalPosition = night ? new Vector3(0f, 0.1f, -1.2f) : new Vector3(0f, -0.2f, -0.42f);
         var light = lightObject.AddComponent<Light>();
-        light.Color = night ? new Color(1f, 0.6f, 0.3f) : new Color(0.9f, 0.15f, 0.08f);
-        light.Intensity = night ? 0.9f : 1.6f;
-        light.Range = night ? 5f : 3f;
+        light.Color = night ? new Color(1f, 0.6f, 0.3f) : new Color(1f, 0.2f, 0.1f);
+        light.Intensity = night ? 0.9f : 3f;
+        light.Range = night ? 5f : 1.2f;
         lightObject.SetActive(night);
 
         // Who stands at the window: a dark shape against the light, or, at dawn, a pale face.

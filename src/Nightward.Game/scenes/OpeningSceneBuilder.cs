@@ -24,7 +24,7 @@ public sealed class OpeningSceneBuilder : SceneBuilder
     public override string Name => "Opening";
 
     // Where the walk ends: at the front door, looking at it.
-    private static readonly Vector3 AtTheDoor = new(12f, 1.6f, -0.85f);
+    private static readonly Vector3 AtTheDoor = new(12f, 1.6f, -1.2f);
     private const float Eye = ExteriorSet.Ground + 1.62f;
 
     public override IEnumerable<float> Build(Scene scene)
@@ -114,7 +114,7 @@ public sealed class OpeningSceneBuilder : SceneBuilder
                 P(0f, 13.6f, e - 0.1f, -44f), P(2.3f, 13.4f, e - 0.1f, -43f), P(6f, 12.7f, e, -36f), P(10f, 12.25f, e, -28.5f),
                 P(12.8f, 12f, e, -23.8f), P(15.5f, 12f, e, -21.6f), P(18.5f, 12.05f, e, -18f), P(21f, 12.2f, e, -14.2f),
                 P(23.5f, 12.1f, e, -11f), P(26.5f, 12f, e, -7.2f), P(29.5f, 12f, e, -4.1f), P(31.5f, 12f, AtTheDoor.Y, -2.7f),
-                P(35f, 12f, AtTheDoor.Y, -1.05f), P(36.3f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z), P(40f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z))
+                P(35f, 12f, AtTheDoor.Y, -1.35f), P(36.3f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z), P(40f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z))
             .Rotation("",
                 R(0f, -5f, -3f), R(2.3f, -5f, -2f), R(6f, -4f, 3f), R(10f, -9f, 0f), R(12.8f, -13f, -2f),
                 R(15.5f, -15f, 1f), R(18.5f, -11f, 0f), R(20f, -6f, -8f), R(21.2f, -2f, -62f), R(22.6f, -4f, -40f),
@@ -138,7 +138,7 @@ public sealed class OpeningSceneBuilder : SceneBuilder
 
     /// <summary>The front door swings open a hand's width by itself as you reach it.</summary>
     private static AnimationClip DoorAjar() => new AnimationClip("Door ajar", CatSceneStartGame.Length)
-        .Rotation("", (0f, Vector3.Zero), (35.3f, Vector3.Zero), (36.6f, new Vector3(0f, -24f, 0f)), (40f, new Vector3(0f, -26f, 0f)))
+        .Rotation("", (0f, Vector3.Zero), (35.3f, Vector3.Zero), (36.6f, new Vector3(0f, 24f, 0f)), (40f, new Vector3(0f, 26f, 0f)))
         .Active("Creak", (0f, false), (35.3f, true));
 
     /// <summary>The lightning at 1 s: three flickers of hard blue light over everything, then the
@@ -191,7 +191,7 @@ public sealed class OpeningSceneBuilder : SceneBuilder
 
         // Behind you on the boards, feet apart, the saw hanging from his hand.
         var doctor = down.CreateChild("Doctor");
-        doctor.Transform.LocalPosition = new Vector3(-0.15f, -AtTheDoor.Y, -1.45f);
+        doctor.Transform.LocalPosition = new Vector3(-0.1f, -AtTheDoor.Y, -1.25f);
         DoctorFigure.Build(doctor);
         doctor.AddComponent<Animator>().Controller = DoctorClips.Controller;
         doctor.AddComponent<AudioSource>().PlayOnAwake = false;
@@ -217,12 +217,12 @@ public sealed class OpeningSceneBuilder : SceneBuilder
             .Position("FallView", (0f, Vector3.Zero), (0.15f, new Vector3(0.05f, -0.25f, 0.15f)), (0.6f, new Vector3(0.2f, -1.3f, 0.05f)),
                 (1.0f, new Vector3(0.25f, -1.44f, 0f)), (2.7f, new Vector3(0.26f, -1.45f, -0.02f)))
             .Rotation("FallView", (0f, Vector3.Zero), (0.15f, new Vector3(25f, 5f, 10f)), (0.6f, new Vector3(10f, 40f, 70f)),
-                (1.0f, new Vector3(-8f, 160f, 84f)), (2.7f, new Vector3(-12f, 164f, 86f)))
+                (1.0f, new Vector3(-24f, 186f, 80f)), (2.7f, new Vector3(-28f, 188f, 82f)))
             .Active("Thud", (0f, false), (0.4f, true))
             .Active("Bolt", (0f, false), (1.05f, true), (1.12f, false), (1.2f, true), (1.42f, false))
             .Active("Thunder2", (0f, false), (1.3f, true))
-            .Alpha("FallCanvas/Red", (0f, 0.45f), (0.8f, 0.2f), (2.7f, 0.1f))
-            .Alpha("FallCanvas/Dark", (0f, 0f), (0.7f, 0.25f), (1.0f, 0.6f), (1.1f, 0.15f), (1.45f, 0.3f), (2.1f, 1f), (2.7f, 1f)));
+            .Alpha("FallCanvas/Red", (0f, 0.45f), (0.8f, 0.2f), (1.05f, 0.05f), (1.5f, 0.1f), (2.7f, 0.1f))
+            .Alpha("FallCanvas/Dark", (0f, 0f), (0.7f, 0.25f), (1.0f, 0.6f), (1.05f, 0f), (1.45f, 0.2f), (2.1f, 1f), (2.7f, 1f)));
         fallView.GetComponent<Camera>()!.Depth = 1f;
         down.SetActive(false);
         return down;

@@ -76,7 +76,7 @@ public sealed class AdCard : Component
         (card.placement, card._finished, card._russian) = (placement, onFinished, russian);
 
         // It takes every press while it is up, as an advertisement does.
-        UiKit.Panel(canvas.Transform, "Backdrop", new Color(0.05f, 0.008f, 0.01f, 0.97f));
+        UiKit.Panel(canvas.Transform, "Backdrop", new Color(0.05f, 0.008f, 0.01f, 1f));
         var glow = UiKit.Element(canvas.Transform, "Glow");
         UiKit.Place(glow, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1500f, 900f));
         var glowImage = glow.AddComponent<Image>();
