@@ -30,15 +30,17 @@ public sealed class PauseGuard : Component
 
     protected override void Update()
     {
-        bool panel = pause.Exists() && (pause!.Pausepanel.IsActive() || pause.InSettings);
-        pauseButton.SetActiveSafe(!panel && PauseAllowed());
+        pauseButton.SetActiveSafe(!PanelUp() && PauseAllowed());
 
         bool focused = Screen.Focused;
         if (_wasFocused && !focused && pauseButton.IsActive() && pause.Exists()) pause!.PauseButton();
         _wasFocused = focused;
 
-        FreeCursorWhilePaused(pause.Exists() && (pause!.Pausepanel.IsActive() || pause.InSettings));
+        FreeCursorWhilePaused(PanelUp());
     }
+
+    /// <summary>The pause panel, or the settings panel opened from it, is up.</summary>
+    private bool PanelUp() => pause.Exists() && (pause!.Pausepanel.IsActive() || pause.InSettings);
 
     private bool PauseAllowed()
     {

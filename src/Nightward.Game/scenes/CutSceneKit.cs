@@ -105,6 +105,23 @@ internal static class CutSceneKit
         return pair;
     }
 
+    /// <summary>A <see cref="Line"/> whose English text lives in <paramref name="eng"/> and Russian text
+    /// in <paramref name="rus"/>, the scene's two language groups (its language switcher shows one).</summary>
+    public static TextPair Line(Transform eng, Transform rus, string name, string english, string russian, float y, float size)
+    {
+        var pair = Line(eng, name, english, russian, y, size);
+        pair.Rus.Transform.SetParent(rus, worldPositionStays: false);
+        pair.Rus.SetActive(true);
+        foreach (var t in new[] { pair.English, pair.Russian }) t.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1600f, size * 1.6f);
+        return pair;
+    }
+
+    /// <summary>A position key of a camera path.</summary>
+    public static (float, Vector3) At(float time, float x, float y, float z) => (time, new Vector3(x, y, z));
+
+    /// <summary>A rotation key of a camera path: where it looks (degrees).</summary>
+    public static (float, Vector3) Facing(float time, float pitch, float yaw, float roll = 0f) => (time, new Vector3(pitch, yaw, roll));
+
     /// <summary>Adds an alpha curve for both objects of a text pair, paths relative to <paramref name="root"/>.</summary>
     public static AnimationClip Fade(this AnimationClip clip, Transform root, TextPair pair, params (float Time, float Alpha)[] keys)
     {

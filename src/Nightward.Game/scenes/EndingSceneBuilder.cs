@@ -57,8 +57,8 @@ public sealed class EndingSceneBuilder : SceneBuilder
 
         var canvas = UiKit.Canvas(scene, "EndingCanvas", sortOrder: 10).Transform;
         (translate.eng, translate.rus) = UiKit.LanguageGroups(canvas, "Ending");
-        var title = Pair(translate, "Title", "You got out.", "Ты выбрался.", 240f, UiStyle.TitleSize * 0.6f);
-        var line = Pair(translate, "Line", "The night is over. For now.", "Ночь позади. Пока что.", 160f, UiStyle.BodySize);
+        var title = Line(translate.eng.Transform, translate.rus.Transform, "Title", "You got out.", "Ты выбрался.", 240f, UiStyle.TitleSize * 0.6f);
+        var line = Line(translate.eng.Transform, translate.rus.Transform, "Line", "The night is over. For now.", "Ночь позади. Пока что.", 160f, UiStyle.BodySize);
         Play(canvas.GameObject, new AnimationClip("Ending words", catSceneExit.BackToMenu)
             .Fade(canvas, title, (0f, 0f), (7.6f, 0f), (8.4f, 1f))
             .Fade(canvas, line, (0f, 0f), (8.2f, 0f), (9f, 1f)));
@@ -69,28 +69,17 @@ public sealed class EndingSceneBuilder : SceneBuilder
         yield return 1f;
     }
 
-    private static TextPair Pair(TranslateGame translate, string name, string english, string russian, float y, float size)
-    {
-        var pair = Line(translate.eng!.Transform, name, english, russian, y, size);
-        pair.Rus.Transform.SetParent(translate.rus!.Transform, worldPositionStays: false);
-        pair.Rus.SetActive(true);
-        foreach (var t in new[] { pair.English, pair.Russian }) t.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1600f, size * 1.6f);
-        return pair;
-    }
-
     /// <summary>Ten seconds: the run from the porch to the gate, the stop, the turn, the look back.</summary>
     private static AnimationClip Getaway()
     {
-        static (float, Vector3) P(float t, float x, float y, float z) => (t, new Vector3(x, y, z));
-        static (float, Vector3) R(float t, float pitch, float yaw, float roll = 0f) => (t, new Vector3(pitch, yaw, roll));
         float e = Eye;
         return new AnimationClip("Getaway", catSceneExit.BackToMenu)
             .Position("",
-                P(0f, 12f, 1.6f, -1.2f), P(0.8f, 12f, 1.5f, -3.2f), P(2f, 11.8f, e, -7.5f), P(3.5f, 12.2f, e, -13.5f),
-                P(5f, 12f, e, -19.8f), P(5.6f, 12f, e, -20.6f), P(7f, 12f, e - 0.05f, -20.9f), P(10f, 12f, e - 0.08f, -20.4f))
+                At(0f, 12f, 1.6f, -1.2f), At(0.8f, 12f, 1.5f, -3.2f), At(2f, 11.8f, e, -7.5f), At(3.5f, 12.2f, e, -13.5f),
+                At(5f, 12f, e, -19.8f), At(5.6f, 12f, e, -20.6f), At(7f, 12f, e - 0.05f, -20.9f), At(10f, 12f, e - 0.08f, -20.4f))
             .Rotation("",
-                R(0f, 8f, 180f), R(2f, 6f, 184f), R(3.5f, 5f, 176f), R(5f, 3f, 180f), R(5.6f, 0f, 168f),
-                R(6.6f, -8f, 20f), R(7.1f, -11f, 2f), R(10f, -13f, 0f))
+                Facing(0f, 8f, 180f), Facing(2f, 6f, 184f), Facing(3.5f, 5f, 176f), Facing(5f, 3f, 180f), Facing(5.6f, 0f, 168f),
+                Facing(6.6f, -8f, 20f), Facing(7.1f, -11f, 2f), Facing(10f, -13f, 0f))
             .Active("Breath", (0f, false), (5.2f, true))
             .Active("Sting", (0f, false), (7.1f, true));
     }

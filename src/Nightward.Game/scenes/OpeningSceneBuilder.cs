@@ -67,10 +67,10 @@ public sealed class OpeningSceneBuilder : SceneBuilder
         // Two lines set the scene; the skip button and its loading text.
         var canvas = UiKit.Canvas(scene, "OpeningCanvas", sortOrder: 10).Transform;
         (translate.eng, translate.rus) = UiKit.LanguageGroups(canvas, "Story");
-        var line1 = Subtitle(translate.eng.Transform, translate.rus.Transform, "Line1",
-            "Someone called for help from the old house on the hill.", "Кто-то звал на помощь из старого дома на холме.");
-        var line2 = Subtitle(translate.eng.Transform, translate.rus.Transform, "Line2",
-            "No one has lived there for twenty years.", "В нём уже двадцать лет никто не живёт.");
+        var line1 = Line(translate.eng.Transform, translate.rus.Transform, "Line1",
+            "Someone called for help from the old house on the hill.", "Кто-то звал на помощь из старого дома на холме.", 150f, UiStyle.BodySize);
+        var line2 = Line(translate.eng.Transform, translate.rus.Transform, "Line2",
+            "No one has lived there for twenty years.", "В нём уже двадцать лет никто не живёт.", 150f, UiStyle.BodySize);
         var story = new AnimationClip("Opening story", CatSceneStartGame.Length)
             .Fade(canvas, line1, (3.2f, 0f), (4.2f, 1f), (7.6f, 1f), (8.6f, 0f))
             .Fade(canvas, line2, (9.2f, 0f), (10.2f, 1f), (13.4f, 1f), (14.4f, 0f));
@@ -93,33 +93,23 @@ public sealed class OpeningSceneBuilder : SceneBuilder
         yield return 1f;
     }
 
-    private static TextPair Subtitle(Transform eng, Transform rus, string name, string english, string russian)
-    {
-        var pair = Line(eng, name, english, russian, 150f);
-        pair.Rus.Transform.SetParent(rus, worldPositionStays: false);
-        pair.Rus.SetActive(true);
-        return pair;
-    }
-
     /// <summary>From the lane up to the front door, 40 s: a long look at the house, the walk to the
     /// gate, a pause under the attic window, the path, a glance at a noise in the trees, the steps,
     /// the door; a half turn to the step behind.</summary>
     private static AnimationClip Walk()
     {
-        static (float, Vector3) P(float t, float x, float y, float z) => (t, new Vector3(x, y, z));
-        static (float, Vector3) R(float t, float pitch, float yaw, float roll = 0f) => (t, new Vector3(pitch, yaw, roll));
         float e = Eye;
         return new AnimationClip("Opening walk", CatSceneStartGame.Length)
             .Position("",
-                P(0f, 13.6f, e - 0.1f, -44f), P(2.3f, 13.4f, e - 0.1f, -43f), P(6f, 12.7f, e, -36f), P(10f, 12.25f, e, -28.5f),
-                P(12.8f, 12f, e, -23.8f), P(15.5f, 12f, e, -21.6f), P(18.5f, 12.05f, e, -18f), P(21f, 12.2f, e, -14.2f),
-                P(23.5f, 12.1f, e, -11f), P(26.5f, 12f, e, -7.2f), P(29.5f, 12f, e, -4.1f), P(31.5f, 12f, AtTheDoor.Y, -2.7f),
-                P(35f, 12f, AtTheDoor.Y, -1.35f), P(36.3f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z), P(40f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z))
+                At(0f, 13.6f, e - 0.1f, -44f), At(2.3f, 13.4f, e - 0.1f, -43f), At(6f, 12.7f, e, -36f), At(10f, 12.25f, e, -28.5f),
+                At(12.8f, 12f, e, -23.8f), At(15.5f, 12f, e, -21.6f), At(18.5f, 12.05f, e, -18f), At(21f, 12.2f, e, -14.2f),
+                At(23.5f, 12.1f, e, -11f), At(26.5f, 12f, e, -7.2f), At(29.5f, 12f, e, -4.1f), At(31.5f, 12f, AtTheDoor.Y, -2.7f),
+                At(35f, 12f, AtTheDoor.Y, -1.35f), At(36.3f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z), At(40f, 12f, AtTheDoor.Y - 0.02f, AtTheDoor.Z))
             .Rotation("",
-                R(0f, -5f, -3f), R(2.3f, -5f, -2f), R(6f, -4f, 3f), R(10f, -9f, 0f), R(12.8f, -13f, -2f),
-                R(15.5f, -15f, 1f), R(18.5f, -11f, 0f), R(20f, -6f, -8f), R(21.2f, -2f, -62f), R(22.6f, -4f, -40f),
-                R(24f, -7f, 4f), R(26.5f, -9f, 0f), R(29.5f, -3f, 0f), R(31.5f, 2f, 0f), R(35f, 4f, 0f),
-                R(36.3f, 2f, 0f), R(36.7f, 1f, 6f), R(37.2f, 0f, 14f), R(40f, 0f, 14f))
+                Facing(0f, -5f, -3f), Facing(2.3f, -5f, -2f), Facing(6f, -4f, 3f), Facing(10f, -9f, 0f), Facing(12.8f, -13f, -2f),
+                Facing(15.5f, -15f, 1f), Facing(18.5f, -11f, 0f), Facing(20f, -6f, -8f), Facing(21.2f, -2f, -62f), Facing(22.6f, -4f, -40f),
+                Facing(24f, -7f, 4f), Facing(26.5f, -9f, 0f), Facing(29.5f, -3f, 0f), Facing(31.5f, 2f, 0f), Facing(35f, 4f, 0f),
+                Facing(36.3f, 2f, 0f), Facing(36.7f, 1f, 6f), Facing(37.2f, 0f, 14f), Facing(40f, 0f, 14f))
             // A branch snaps off to the left; later, a step on the boards behind.
             .Active("Branch", (0f, false), (20.1f, true))
             .Active("StepBehind", (0f, false), (36.45f, true));
