@@ -85,7 +85,7 @@ internal static class ExteriorSet
             light.Intensity = 0.5f;
             var moon = Piece(root, "Moon", MeshFactory.Quad(1f, 1f, "moon-quad"),
                 new Material(Color.White, FlowArt.Moon, "moon") { Unlit = true, Transparent = true, Billboard = true },
-                new Vector3(-26f, 38f, 62f));
+                new Vector3(-4f, 42f, 64f));
             moon.Transform.LocalScale = new Vector3(9f, 9f, 9f);
         }
         else
