@@ -35,6 +35,8 @@ internal sealed class RaylibWindow : IDisposable
 
     public bool IsMinimized => RL.IsWindowMinimized();
 
+    public bool IsFocused => RL.IsWindowFocused();
+
     public bool CloseRequested => RL.WindowShouldClose();
 
     public static RaylibWindow Open(WindowOptions options, Log log)

@@ -140,13 +140,14 @@ public sealed class Runtime
             scene.FlushDestroyed();
         }
 
-        // 8b. Asynchronous builds advance; a due scene switch happens.
+        // 8b. Asynchronous builds advance; a built scene is switched in.
         Scenes.EndOfFrame();
 
         // 9. Audio and the picture.
         var active = Scenes.Active;
         Audio.Update(active, Time.UnscaledDeltaTime);
         if (active is not null) _renderer.Render(active);
+        Scenes.AfterPicture();
         Settings.FlushIfDue(Time.UnscaledTimeSinceStart);
         FrameEnded?.Invoke();
     }

@@ -88,7 +88,8 @@ public sealed class SceneManager
 
     public int SceneCount => _builders.Count;
 
-    /// <summary>Loads a scene at the end of this frame, built all at once.</summary>
+    /// <summary>Loads a scene once this frame's picture is drawn, built all at once: whatever the
+    /// frame switched on before the load (a "Loading" text) is on screen while the new scene builds.</summary>
     public void LoadScene(int buildIndex)
     {
         RequireBuilder(buildIndex);
@@ -150,7 +151,8 @@ public sealed class SceneManager
             if (op.IsDone) continue;
             if (op.Built)
             {
-                if (op.AllowSceneActivation && switchTo is null) { switchTo = op.Scene; switchedOp = op; }
+                // A load of the whole scene at once, due after the picture, wins over a built one.
+                if (op.AllowSceneActivation && switchTo is null && _pendingSync is null) { switchTo = op.Scene; switchedOp = op; }
                 continue;
             }
             if (op.Scene is null)
@@ -173,13 +175,6 @@ public sealed class SceneManager
             }
         }
 
-        if (_pendingSync is { } index)
-        {
-            _pendingSync = null;
-            switchTo = BuildAll(index);
-            switchedOp = null;
-        }
-
         if (switchTo is not null)
         {
             SwitchTo(switchTo);
@@ -187,6 +182,17 @@ public sealed class SceneManager
             // Other loads started from the old scene are abandoned with it.
             _async.Clear();
         }
+    }
+
+    /// <summary>After the frame's picture: a load of a whole scene at once (<see cref="LoadScene"/>)
+    /// builds and switches now.</summary>
+    internal void AfterPicture()
+    {
+        if (_pendingSync is not { } index) return;
+        _pendingSync = null;
+        SwitchTo(BuildAll(index));
+        // Other loads started from the old scene are abandoned with it.
+        _async.Clear();
     }
 
     private void SwitchTo(Scene scene)

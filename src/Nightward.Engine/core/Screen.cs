@@ -22,6 +22,9 @@ public sealed class Screen
 
     /// <summary>The most frames a second the window draws; 0 for no cap.</summary>
     public int FrameRateCap { get; set; }
+    /// <summary>The window has the keyboard focus. Hosts write it every frame (a headless run is
+    /// always focused); the game pauses when it goes.</summary>
+    public bool Focused { get; set; } = true;
 
     /// <summary>Called by hosts when the window is resized.</summary>
     public void SetSize(int width, int height)

@@ -14,10 +14,11 @@ public interface IAdvertising
     void Show(string placementId, Action<ShowResult>? onFinished = null);
 }
 
-/// <summary>The desktop build has no advertising network: supported, never ready, never shows.</summary>
+/// <summary>The desktop build has no advertising network: advertising is not supported here, so
+/// nothing initialises it, no placement is ever ready and every offer goes on without one.</summary>
 public sealed class OfflineAdvertising : IAdvertising
 {
-    public bool IsSupported => true;
+    public bool IsSupported => false;
     public bool IsInitialized { get; private set; }
     public void Initialize(string gameId, bool testMode) => IsInitialized = true;
     public bool IsReady(string placementId) => false;

@@ -171,7 +171,9 @@ public sealed partial class UiSystem
         var tracked = scene.Tracked<Button>();
         if (tracked.Count == 0) return;
         // Clicks may show or hide buttons (and so change the tracked list): walk a copy, and ask
-        // each button again whether it is shown right before pressing it.
+        // each button again whether it is shown right before pressing it. Only buttons shown when
+        // the key came take part: one press of Escape that opens a panel must not also press the
+        // panel's own Escape button.
         var buttons = _buttonScratch;
         buttons.Clear();
         if (ShortcutsSuspended) return;
@@ -179,7 +181,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < tracked.Count; i++)
         {
             var b = (Button)tracked[i];
-            if (!b.ShortcutPressed(input)) continue;
+            if (!b.ShortcutPressed(input) || !b.IsShown) continue;
             if (modal is not null && !b.Transform.IsChildOf(modal)) continue;
             buttons.Add(b);
         }

@@ -25,6 +25,14 @@ public sealed class Doctor2DeadPlayer : Component
     private CatchRig Rig => new(doctor, player, Playercamera, img, AudioScr, seat, seat2, hide, Switching, drop,
         lightRed, joystick, PNVbutton, eyes, dead1);
 
+    /// <summary>Catches the player as if he had walked into the Doctor (a kill by something else
+    /// in the house runs the Doctor's catch and death scene this way).</summary>
+    public void CatchPlayer()
+    {
+        CatchSequence.Catch(Rig, Time);
+        time = CatchSequence.ClockStart;
+    }
+
     protected override void OnTriggerEnter(Collider other) => CatchSequence.Contact(other, Rig, Time, ref time);
 
     protected override void Update() => CatchSequence.Tick(ref time, Rig, Time, once: true, deadScripts);

@@ -21,8 +21,17 @@ public abstract class VisionFan : Component
 
     protected override void Start() => target = Scene.FindWithTag(targetTag)?.Transform;
 
-    /// <summary>Whether the target is there to look for; without one the eye does nothing.</summary>
-    protected bool HasTarget => target.Exists();
+    /// <summary>Whether the target is there to look for; without one the eye does nothing. An eye
+    /// that found no target (it first opened while the player was hidden, out of the world) looks
+    /// again until it finds one, so a Doctor switched on at any moment finds the player.</summary>
+    protected bool HasTarget
+    {
+        get
+        {
+            if (!target.Exists()) target = Scene.FindWithTag(targetTag)?.Transform;
+            return target.Exists();
+        }
+    }
 
     /// <summary>Distance from the eye's own position (without the offset) to the target.</summary>
     protected float TargetDistance => Vector3.Distance(Transform.Position, target!.Position);

@@ -79,6 +79,8 @@ public sealed class MenuSceneBuilder : SceneBuilder
         mark.rus = Underline(russian.Transform);
         mark.rus.SetActive(false);
 
+        BuildAuthorsLinks(manager, canvas);
+
         // Settings: the screen the house shares (its Back stores the look sensitivity).
         var settingsScreen = SettingsScreenBuilder.Build(canvas, manager);
         settingsScreen.Screen.onBack = panels.ButtonBack;
@@ -100,6 +102,20 @@ public sealed class MenuSceneBuilder : SceneBuilder
         // The loading screen covers everything once play is pressed.
         UiKit.LoadingScreen(canvas).WireTo(loading);
         yield return 1f;
+    }
+
+    /// <summary>The authors' pages, three small buttons in the bottom-left corner; each opens its
+    /// page in the system browser.</summary>
+    private static void BuildAuthorsLinks(GameObject manager, Transform canvas)
+    {
+        var authors = manager.AddComponent<AuthorsButton>();
+        var links = UiKit.Group(canvas, "Authors");
+        (string Name, Action Open)[] buttons = { ("VK", authors.VkButton), ("YouTube", authors.YouTubeButton), ("Instagram", authors.InstagramButton) };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = UiKit.Button(links.Transform, buttons[i].Name, buttons[i].Name, buttons[i].Open, UiStyle.SmallSize);
+            UiKit.Place(b, new Vector2(0f, 0f), new Vector2(70f + i * 230f, 60f), new Vector2(210f, 70f), new Vector2(0f, 0f));
+        }
     }
 
     private static void BuildBackdrop(Transform canvas)

@@ -75,6 +75,7 @@ internal sealed class RaylibInput : IPlatformInput
             _frameCap = Math.Max(0, screen.FrameRateCap);
             RL.SetTargetFPS(_frameCap);
         }
+        screen.Focused = _window.IsFocused;
 
         if (!_window.IsMinimized)
         {

@@ -1,5 +1,14 @@
 namespace Nightward.CommandLine;
 
+/// <summary>Which advertising service the run has.</summary>
+internal enum AdvertisingMode
+{
+    /// <summary>None: advertising is not supported, every offer goes on without one.</summary>
+    None,
+    /// <summary>An offline card of our own, always ready, shown over the running game.</summary>
+    Card,
+}
+
 /// <summary>What the player (or a test) asked for on the command line, already checked.</summary>
 internal sealed record LaunchOptions
 {
@@ -37,6 +46,8 @@ internal sealed record LaunchOptions
     public IReadOnlyList<string> DumpNames { get; init; } = Array.Empty<string>();
 
     public string? ScreenshotPath { get; init; }
+
+    public AdvertisingMode Ads { get; init; }
 
     public const float DefaultFrameTime = 1f / 60f;
 

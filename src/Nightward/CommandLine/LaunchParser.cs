@@ -38,6 +38,7 @@ internal sealed class LaunchParser
     private readonly Option<string?> _dump;
     private readonly Option<string?> _screenshot;
     private readonly Option<bool> _developer;
+    private readonly Option<AdvertisingMode> _ads;
     private readonly HashSet<string> _optionNames = new(StringComparer.Ordinal);
 
     public LaunchParser()
@@ -92,10 +93,18 @@ internal sealed class LaunchParser
         _screenshot = PathOption("--screenshot", "FILE", "Save the last frame as a PNG before exiting (window only).");
         _developer = new Option<bool>("--developer") { Description = "Open the developer's tools: F3 shows the navigation mesh and the Doctors' paths." };
 
+        _ads = new Option<AdvertisingMode>("--ads")
+        {
+            HelpName = "MODE",
+            Description = "Advertising: 'none' (the default: this build has no advertising, so the game goes on without) or 'card' " +
+                          "(an offline card of our own, always ready, shown over the game; for trying the advertisement paths).",
+            CustomParser = r => ParseAds(r),
+        };
+
         _root = new RootCommand("Nightward: a first-person horror game. Walk the dark house, hide from the Doctor, find what you need and get out.")
         {
             _scene, _seed, _settings, _windowed, _fullscreen, _width, _height,
-            _headless, _frames, _dt, _input, _dump, _screenshot, _developer,
+            _headless, _frames, _dt, _input, _dump, _screenshot, _developer, _ads,
         };
         foreach (var o in _root.Options)
         {
@@ -141,6 +150,7 @@ internal sealed class LaunchParser
             ScreenshotPath = result.GetValue(_screenshot),
             Windowed = result.GetValue(_windowed),
             Developer = result.GetValue(_developer),
+            Ads = result.GetValue(_ads),
         };
 
         bool windowed = options.Windowed;
@@ -206,6 +216,19 @@ internal sealed class LaunchParser
             return null;
         }
         return value;
+    }
+
+    private static AdvertisingMode ParseAds(ArgumentResult r)
+    {
+        string text = r.Tokens[0].Value;
+        switch (text)
+        {
+            case "none": return AdvertisingMode.None;
+            case "card": return AdvertisingMode.Card;
+            default:
+                r.AddError($"--ads expects 'none' or 'card', not '{text}'");
+                return AdvertisingMode.None;
+        }
     }
 
     private static float? ParseSeconds(ArgumentResult r, string option)

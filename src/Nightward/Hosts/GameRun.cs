@@ -28,5 +28,12 @@ internal sealed record GameRun(
         DeveloperTools = Options.Developer,
         ScreenWidth = Options.Width ?? LaunchOptions.DefaultWidth,
         ScreenHeight = Options.Height ?? LaunchOptions.DefaultHeight,
+        // The default service says advertising is not supported on the desktop.
+        Advertising = Options.Ads == AdvertisingMode.Card ? new Game.Services.CardAdvertising() : null,
+        // Links open in the system browser, in a window and headless alike.
+        UrlOpener = new Engine.Services.SystemUrlOpener(Log),
     };
+
+    /// <summary>Hands the new runtime to the services that show things in its scenes.</summary>
+    public void Attach(Runtime runtime) => (runtime.Advertising as Game.Services.CardAdvertising)?.Attach(runtime);
 }

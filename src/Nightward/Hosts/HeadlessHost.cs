@@ -17,6 +17,7 @@ internal static class HeadlessHost
         var input = new ScriptedInput(run.Script, new NullPlatformInput(), () => run.Dumper.Dump(runtime!));
         runtime = new Runtime(run.RuntimeOptions(input, strictHooks: true));
         input.Attach(runtime);
+        run.Attach(runtime);
         try
         {
             run.RegisterScenes(runtime.Scenes);

@@ -36,6 +36,7 @@ internal static class WindowHost
         var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!));
         runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio));
         input.Attach(runtime);
+        run.Attach(runtime);
         // Lay out the first scene's texts in the font they are drawn with.
         runtime.Ui.TextMeasurer = platform.TextMeasurer;
         try

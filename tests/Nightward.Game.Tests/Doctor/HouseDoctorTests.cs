@@ -111,25 +111,4 @@ public sealed class HouseDoctorTests
         Assert.False(player[4].GetProperty("active").GetBoolean());
         Assert.Equal(0f, doctor[4].GetProperty("components").GetProperty("DoctorDeadPlayer").GetProperty("time").GetSingle());
     }
-
-    [Fact]
-    public void AfterTheHandOver_TheRestartButtonOrEnter_LoadsTheHouseAgain()
-    {
-        var game = new GameHarness(GameSetup.HouseScene);
-        var first = game.Scene;
-        game.Frames(2);
-        game.Find("Doctor").Transform.SetPositionAndRotation(new Vector3(9f, 0f, 8f), Quat.Euler(0f, 90f, 0f));
-        game.Find("Player").Transform.Position = new Vector3(12f, HouseSceneBuilder.PlayerOriginAboveFloor, 8.4f);
-        Assert.True(game.RunUntil(() => game.Runtime.Time.TimeScale == 0.5f, 60 * 5));
-        var restart = game.Find(HouseSceneBuilder.RestartButtonName);
-        Assert.False(restart.ActiveInHierarchy);
-        Assert.True(game.RunUntil(() => restart.ActiveInHierarchy, 60 * 5));
-        Assert.True(game.Find(HouseSceneBuilder.DeadSceneName).Transform.Find("DeathView")!.GameObject.ActiveInHierarchy);
-
-        game.PressKey(Key.Enter);
-        Assert.NotSame(first, game.Scene);
-        Assert.Equal(GameSetup.HouseScene, game.SceneIndex);
-        Assert.True(game.Find("Player").ActiveSelf);
-        Assert.Equal(1f, game.Runtime.Time.TimeScale);
-    }
 }

@@ -118,23 +118,20 @@ public class LoadingLevelTests
     }
 
     [Fact]
-    public void EnterOnTheMenu_PlaysAndTheOpeningLoadsTheHouseBehindItsOwnLoadingScreen()
+    public void EnterOnTheMenu_Plays_AndTheOpeningComesInBehindTheMovingLoadingBar()
     {
         var game = new GameHarness();
         game.Frames(2);
         game.PressKey(Key.Enter);
         Assert.False(game.Find("Play").ActiveSelf);
 
-        Assert.True(game.RunUntil(() => game.SceneIndex == GameSetup.OpeningScene, 60));
-        game.Frame();
-        Assert.True(game.Find("LoadingScreen").ActiveInHierarchy);
         var percentages = new HashSet<string>();
         Assert.True(game.RunUntil(() =>
         {
-            if (game.SceneIndex == GameSetup.OpeningScene) percentages.Add(game.Get<Text>("LoadingText").Value);
-            return game.SceneIndex == GameSetup.HouseScene;
-        }, 600));
-        Assert.True(percentages.Count >= 2, "the bar should move while the house builds");
+            if (game.SceneIndex == GameSetup.MenuScene) percentages.Add(game.Get<Text>("LoadingText").Value);
+            return game.SceneIndex == GameSetup.OpeningScene;
+        }, 60));
+        Assert.True(percentages.Count >= 2, "the bar should move while the opening builds");
     }
 
     [Fact]

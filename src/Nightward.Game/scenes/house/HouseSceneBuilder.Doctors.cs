@@ -19,7 +19,6 @@ public sealed partial class HouseSceneBuilder
 
     internal const string CatchImageName = "DeadImage";
     internal const string DeadSceneName = "DeadScene";
-    internal const string RestartButtonName = "Restart";
 
     // The Doctor's navigation: quick to turn, so he takes the doorways and the stair landing
     // without swinging wide; he stops half a metre short of where he is sent, which puts his
@@ -103,10 +102,10 @@ public sealed partial class HouseSceneBuilder
     }
 
     /// <summary>
-    /// What the catch hands over to, until the death scenes are in the game: the player's eyes
-    /// closing (<paramref name="eyes"/>), and the death-scene object with a camera left where his
-    /// eyes were, a line of text and a restart button (Enter). <paramref name="scripts"/> is the
-    /// object the death scene's countdown will live on; it carries nothing yet.
+    /// What the catch hands over to: the player's eyes closing (<paramref name="eyes"/>), a plain
+    /// death-scene object with a view of its own (the house gives each catch its own death scene,
+    /// see HouseSceneBuilder.Flow), and <paramref name="scripts"/>, the object the death scene's
+    /// countdown lives on.
     /// </summary>
     private static GameObject BuildDeadScene(House h, out GameObject eyes, out GameObject scripts)
     {
@@ -128,23 +127,8 @@ public sealed partial class HouseSceneBuilder
         camera.FieldOfView = 65f;
         camera.NearClipPlane = 0.05f;
         view.AddComponent<AudioListener>();
-        var restart = dead.AddComponent<CatchRestart>();
-        restart.level = GameSetup.HouseScene;
-        restart.view = view.Transform;
-
-        var canvas = scene.CreateObject("DeadCanvas", dead.Transform).AddComponent<Canvas>();
-        canvas.SortOrder = 27;
-        canvas.GameObject.AddComponent<RectTransform>();
-        var caught = UiKit.TextPair(canvas.Transform, "Caught", "He caught you.", "Он тебя поймал.", UiStyle.HeadingSize,
-            color: new Color(0.75f, 0.1f, 0.08f), switcher: true);
-        foreach (var t in new[] { caught.English, caught.Russian }) t.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
-        UiKit.Place(caught.Eng.Transform.Parent!.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(1400f, 120f));
-        var button = UiKit.Button(canvas.Transform, RestartButtonName, "Restart (Enter)", "Заново (Enter)", restart.RestartButton);
-        UiKit.Place(button.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(UiStyle.ButtonWidth + 80f, UiStyle.ButtonHeight));
-        button.Button.Shortcut = Key.Enter;
         dead.SetActive(false);
         h.Register(dead);
-        h.Register(button.GameObject);
 
         scripts = scene.CreateObject("DeadScripts");
         return dead;
