@@ -20,6 +20,8 @@ public class HouseRouteTests
         settings.SetInt("Translate", 1);
         var g = new GameHarness(GameSetup.HouseScene, settings: settings);
         g.Frames(2);
+        // These tests walk the house as docs/house.md lays it out: every drawn thing at its place 1.
+        HouseDraws.Home(g);
         return g;
     }
 
