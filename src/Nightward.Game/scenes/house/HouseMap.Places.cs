@@ -10,7 +10,7 @@ public static partial class HouseMap
         public static readonly Vector3 LivingSofa = new(0.85f, 0.44f, 3.6f);                     // the sofa's seat
         public static readonly Vector3 StorageByBarrels = new(10.4f, BasementFloor, 11.5f);      // the storage floor beside the barrels
         public static readonly Vector3 StorageShelfLow = new(15.6f, BasementFloor + 0.3f, 11.8f); // the storage shelves' bottom board
-        public static readonly Vector3 StorageShelfTop = new(15.6f, BasementFloor + 1.6f, 13.3f); // and their top board
+        public static readonly Vector3 StorageShelfMiddle = new(15.6f, BasementFloor + 1.0f, 13.4f); // their middle board, beside the cable
         public static readonly Vector3 PlatformCorner = new(8.5f, BasementFloor + PlatformHeight, 12.6f); // the platform's south-west corner
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class HouseSceneBuilder
         if (beam?.GetComponent<Light>() is not { } spot || hand is null) return;
 
         // While it fails the beam gutters between nothing and full; off the rest of the time.
-        Flicker(beam, 0f, spot.Intensity, 0.05f, on: false);
+        Flicker(beam, 0f, spot.Intensity, 0.12f, on: false);
         if (beam.Transform.Find("FlashlightSpill")?.GameObject is { } spill && spill.GetComponent<Light>() is { } glow)
         {
             var follow = spill.AddComponent<LightFollower>();

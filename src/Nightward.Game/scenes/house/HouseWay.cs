@@ -106,7 +106,7 @@ public static class HouseWay
         {
             HomeIn("Living", V(1.4f, 0f, 6.4f)),
             On("Hall", V(8.85f, Spots.HallConsole.Y, 0.9f), V(9.9f, 0f, 1.0f)),
-            On("Storage", Spots.StorageShelfTop, V(14.7f, B, 13.3f)),
+            On("Storage", Spots.StorageShelfMiddle, V(14.7f, B, 13.4f)),
             On("Vault", V(19.7f, Spots.VaultTable.Y, 14.7f), V(19.7f, B, 13.6f)),
             On("Kitchen", V(18.3f, Spots.KitchenCounterNorth.Y, 7.45f), V(18.3f, 0f, 6.5f)),
         }),
