@@ -141,53 +141,59 @@ public static partial class Props
         var head = go.CreateChild(ApparitionHead);
         head.Transform.LocalPosition = new Vector3(0f, -0.017f, -0.03f);
         DressHead(head, GauntHead, LongHair, DeadSkin, veil: false);
-        Dress(go, "window-hands", false, (M("window-hands-mesh",
-            P(PressedHand, -0.19f, -0.12f, 0.05f, 0, 0, 12f),
-            P(PressedHand, 0.2f, -0.06f, 0.05f, 0, 180f, -10f)), DeadSkin));
+        Dress(go, "window-hands", false, (WindowHands, DeadSkin));
     }
+
+    private static readonly Mesh WindowHands = M("window-hands-mesh",
+        P(PressedHand, -0.19f, -0.12f, 0.05f, 0, 0, 12f),
+        P(PressedHand, 0.2f, -0.06f, 0.05f, 0, 180f, -10f));
 
     /// <summary>A tall, thin figure in a black shroud, 2.05 m, standing on its origin and facing +Z;
     /// its arms hang to its knees and its head leans to one side.</summary>
     public static void TallFigure(GameObject go)
     {
-        Dress(go, "tall-figure", false,
-            (M("tall-figure-shroud",
-                P(MeshFactory.Cone(0.3f, 0.15f, 1.5f, 14, true), 0f, 0.75f, 0f),
-                P(MeshFactory.Capsule(0.08f, 0.46f, 10), 0f, 1.56f, -0.01f, 0, 0, 90f),
-                P(MeshFactory.Cone(0.05f, 0.032f, 0.7f, 8, true), -0.23f, 1.2f, 0.03f, 0, 0, 4f),
-                P(MeshFactory.Cone(0.05f, 0.032f, 0.7f, 8, true), 0.23f, 1.22f, 0.05f, 6f, 0, -3f),
-                P(MeshFactory.Cylinder(0.045f, 0.14f, 8), 0f, 1.66f, 0f)), Shroud),
-            (M("tall-figure-hands",
-                P(LongHand, -0.245f, 0.86f, 0.03f, 0, 80f, 4f),
-                P(LongHand, 0.24f, 0.87f, 0.07f, 8f, -80f, -3f)), DeadSkin));
+        Dress(go, "tall-figure", false, (TallShroud, Shroud), (TallHands, DeadSkin));
         var head = go.CreateChild(ApparitionHead);
         head.Transform.LocalPosition = new Vector3(0.02f, 1.87f, 0.02f);
         head.Transform.LocalRotation = Quat.Euler(8f, 0f, 17f);
         DressHead(head, GauntHead, LongHair, DeadSkin, veil: false);
     }
 
+    private static readonly Mesh TallShroud = M("tall-figure-shroud",
+        P(MeshFactory.Cone(0.3f, 0.15f, 1.5f, 14, true), 0f, 0.75f, 0f),
+        P(MeshFactory.Capsule(0.08f, 0.46f, 10), 0f, 1.56f, -0.01f, 0, 0, 90f),
+        P(MeshFactory.Cone(0.05f, 0.032f, 0.7f, 8, true), -0.23f, 1.2f, 0.03f, 0, 0, 4f),
+        P(MeshFactory.Cone(0.05f, 0.032f, 0.7f, 8, true), 0.23f, 1.22f, 0.05f, 6f, 0, -3f),
+        P(MeshFactory.Cylinder(0.045f, 0.14f, 8), 0f, 1.66f, 0f));
+
+    private static readonly Mesh TallHands = M("tall-figure-hands",
+        P(LongHand, -0.245f, 0.86f, 0.03f, 0, 80f, 4f),
+        P(LongHand, 0.24f, 0.87f, 0.07f, 8f, -80f, -3f));
+
     /// <summary>The woman in white: a long dress to the floor (the origin, facing +Z), pale arms
     /// hanging, black hair over her face, two points of light behind it.</summary>
     public static void WomanInWhite(GameObject go)
     {
-        Dress(go, "woman-in-white", false,
-            (M("woman-dress",
-                P(MeshFactory.Cone(0.36f, 0.13f, 1.42f, 16, true), 0f, 0.71f, 0f),
-                P(MeshFactory.Cone(0.33f, 0.2f, 0.5f, 16, false), 0.01f, 0.58f, 0.01f, 0f, 23f, 0f),
-                RaggedHem(0.36f, 18),
-                S(ApSphere, new Vector3(0.15f, 0.2f, 0.11f), 0f, 1.33f, 0f),
-                P(MeshFactory.Capsule(0.06f, 0.36f, 10), 0f, 1.46f, -0.01f, 0, 0, 90f)), WhiteDress),
-            (M("woman-arms",
-                P(MeshFactory.Cone(0.035f, 0.024f, 0.62f, 8, true), -0.19f, 1.17f, 0.01f, 0, 0, 5f),
-                P(MeshFactory.Cone(0.035f, 0.024f, 0.62f, 8, true), 0.19f, 1.17f, 0.01f, 0, 0, -5f),
-                P(LongHand, -0.215f, 0.88f, 0.01f, 0, 80f, 4f),
-                P(LongHand, 0.215f, 0.88f, 0.01f, 0, -80f, -4f),
-                P(MeshFactory.Cylinder(0.04f, 0.12f, 8), 0f, 1.57f, 0f)), PaleSkin));
+        Dress(go, "woman-in-white", false, (WomanDress, WhiteDress), (WomanArms, PaleSkin));
         var head = go.CreateChild(ApparitionHead);
         head.Transform.LocalPosition = new Vector3(0f, 1.74f, 0.01f);
         head.Transform.LocalRotation = Quat.Euler(14f, 0f, -6f);
         DressHead(head, QuietHead, VeilHair, PaleSkin, veil: true);
     }
+
+    private static readonly Mesh WomanDress = M("woman-dress",
+        P(MeshFactory.Cone(0.36f, 0.13f, 1.42f, 16, true), 0f, 0.71f, 0f),
+        P(MeshFactory.Cone(0.33f, 0.2f, 0.5f, 16, false), 0.01f, 0.58f, 0.01f, 0f, 23f, 0f),
+        RaggedHem(0.36f, 18),
+        S(ApSphere, new Vector3(0.15f, 0.2f, 0.11f), 0f, 1.33f, 0f),
+        P(MeshFactory.Capsule(0.06f, 0.36f, 10), 0f, 1.46f, -0.01f, 0, 0, 90f));
+
+    private static readonly Mesh WomanArms = M("woman-arms",
+        P(MeshFactory.Cone(0.035f, 0.024f, 0.62f, 8, true), -0.19f, 1.17f, 0.01f, 0, 0, 5f),
+        P(MeshFactory.Cone(0.035f, 0.024f, 0.62f, 8, true), 0.19f, 1.17f, 0.01f, 0, 0, -5f),
+        P(LongHand, -0.215f, 0.88f, 0.01f, 0, 80f, 4f),
+        P(LongHand, 0.215f, 0.88f, 0.01f, 0, -80f, -4f),
+        P(MeshFactory.Cylinder(0.04f, 0.12f, 8), 0f, 1.57f, 0f));
 
     /// <summary>Torn strips hanging from a hem of <paramref name="radius"/> to the floor.</summary>
     private static (Mesh, Matrix4x4) RaggedHem(float radius, int strips)

@@ -7,7 +7,7 @@ public static partial class Props
     private static readonly Mesh ScareBox = MeshFactory.Box(1f, 1f, 1f, 0.5f);
     private static readonly Mesh ScareDisc = MeshFactory.Cylinder(1f, 1f, 20);
 
-    public static readonly Material Bakelite = Make("bakelite", new Color(0.24f, 0.13f, 0.07f), Textures.DarkWood);
+    public static readonly Material Bakelite = Make("bakelite", new Color(0.55f, 0.33f, 0.18f), Textures.DarkWood);
     public static readonly Material GrilleCloth = Make("grille-cloth", new Color(0.42f, 0.36f, 0.26f), Textures.Linen);
     public static readonly Material DialWarm = new(new Color(1f, 0.72f, 0.38f), null, "radio-dial-warm") { Emission = new Color(0.95f, 0.62f, 0.28f), Unlit = true };
     public static readonly Material DialRed = new(new Color(1f, 0.12f, 0.08f), null, "radio-dial-red") { Emission = new Color(1f, 0.1f, 0.06f), Unlit = true };

@@ -106,7 +106,7 @@ public sealed partial class HouseSceneBuilder
         var fire = c.AddState("Fire", new AnimationClip("Spring gun fires", 1.2f)
             .Rotation("", (0f, Vector3.Zero), (0.03f, new Vector3(-16f, 0f, 0f)), (0.35f, new Vector3(-5f, 0f, 0f)), (1.2f, new Vector3(-2f, 0f, 0f)))
             .Position("", (0f, Vector3.Zero), (0.03f, new Vector3(0f, 0.02f, -0.07f)), (1.2f, new Vector3(0f, 0f, -0.05f)))
-            .Active("MuzzleFlash", (0f, true), (0.07f, false)));
+            .Active("MuzzleFlash", (0f, true), (0.1f, false)));
         still.AddTransition(fire).WhenTrigger("Go");
         return c;
     }

@@ -198,6 +198,7 @@ public sealed partial class HouseSceneBuilder
         // Playing: the warm dial and the song, heard from the hall.
         var playing = set.CreateChild("Radio");
         Props.RadioDial(playing, alarmed: false);
+        DialLight(playing, new Color(1f, 0.66f, 0.32f), 0.45f);
         var song = playing.AddComponent<AudioSource>();
         song.Clip = Sounds.RadioSong;
         song.Loop = true;
@@ -211,6 +212,7 @@ public sealed partial class HouseSceneBuilder
         // Turned: the dial burns red and it screams.
         var screaming = set.CreateChild("RadioScreamer");
         Props.RadioDial(screaming, alarmed: true);
+        Flicker(DialLight(screaming, new Color(1f, 0.12f, 0.06f), 1f), 0.25f, 1.3f, 0.09f);
         var scream = screaming.AddComponent<AudioSource>();
         scream.Clip = Sounds.RadioScream;
         scream.PlayOnAwake = false;
@@ -226,6 +228,19 @@ public sealed partial class HouseSceneBuilder
         var radio = zone.AddComponent<RadioScrimmer>();
         (radio.radio, radio.radioScrimmer) = (playing, screaming);
         h.Register(zone);
+    }
+
+    /// <summary>The glow of the radio's dial on the cabinet and the wall behind.</summary>
+    private static GameObject DialLight(GameObject parent, Color color, float intensity)
+    {
+        var go = parent.CreateChild(parent.Name + "Glow");
+        go.Transform.LocalPosition = new Vector3(0f, Props.RadioSize.Y * 0.2f, Props.RadioSize.Z / 2 + 0.12f);
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = 1.6f;
+        return go;
     }
 
     // --- pills -------------------------------------------------------------------------------------
