@@ -120,14 +120,19 @@ public sealed partial class HouseSceneBuilder
     /// <summary>A little cold light on an apparition's face, so it is seen in the darkest room: it
     /// comes and goes with the apparition.</summary>
     private static void ColdLight(GameObject visual, Vector3 local, float intensity, float range = 2.4f)
+        => PointLight(visual, "ColdLight", local, new Color(0.6f, 0.68f, 0.78f), intensity, range);
+
+    /// <summary>A point light on a child of <paramref name="parent"/>, at a local position.</summary>
+    private static GameObject PointLight(GameObject parent, string name, Vector3 local, Color color, float intensity, float range)
     {
-        var go = visual.CreateChild("ColdLight");
+        var go = parent.CreateChild(name);
         go.Transform.LocalPosition = local;
         var light = go.AddComponent<Light>();
         light.Type = LightType.Point;
-        light.Color = new Color(0.6f, 0.68f, 0.78f);
+        light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
+        return go;
     }
 
     /// <summary>How an apparition moves while shown (see <see cref="Apparition"/>).</summary>
@@ -168,18 +173,10 @@ public sealed partial class HouseSceneBuilder
     private static GameObject Cue(GameObject parent, string name, Vector3 position, AudioClip clip, float volume, float spatial = 1f,
         bool loop = false, bool on = false)
     {
-        var go = parent.CreateChild(name);
-        go.Transform.Position = position;
-        var src = go.AddComponent<AudioSource>();
-        src.Clip = clip;
-        src.PlayOnAwake = false;
-        src.Volume = volume;
-        src.Loop = loop;
+        var go = SoundObject(parent, name, parent.Transform.InverseTransformPoint(position), clip, on, volume, loop);
+        var src = go.GetComponent<AudioSource>()!;
         src.SpatialBlend = spatial;
-        src.MinDistance = 1.5f;
         src.MaxDistance = 20f;
-        go.AddComponent<SoundCue>();
-        go.SetActive(on);
         return go;
     }
 
@@ -232,16 +229,7 @@ public sealed partial class HouseSceneBuilder
 
     /// <summary>The glow of the radio's dial on the cabinet and the wall behind.</summary>
     private static GameObject DialLight(GameObject parent, Color color, float intensity)
-    {
-        var go = parent.CreateChild(parent.Name + "Glow");
-        go.Transform.LocalPosition = new Vector3(0f, Props.RadioSize.Y * 0.2f, Props.RadioSize.Z / 2 + 0.12f);
-        var light = go.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = 1.6f;
-        return go;
-    }
+        => PointLight(parent, parent.Name + "Glow", new Vector3(0f, Props.RadioSize.Y * 0.2f, Props.RadioSize.Z / 2 + 0.12f), color, intensity, 1.6f);
 
     // --- pills -------------------------------------------------------------------------------------
 
