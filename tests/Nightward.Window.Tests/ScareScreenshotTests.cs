@@ -93,9 +93,9 @@ public sealed class ScareScreenshotTests
         s.Look(new Vector3(1.4f, 0f, 4.05f), new Vector3(0.3f, 1.52f, 4.05f));
         ShowsSomethingAt(s.Shoot("window", new Vector3(0.3f, 1.5f, 4.05f)), "the face at the window");
 
-        // The figure at the end of the corridor, once armed from the basement.
+        // The figure in the arch to the hall, once armed from the basement, met coming out of the stair arch.
         s.Find("ScreamerCorridor").SetActive(true);
-        s.Look(new Vector3(12f, 0f, 7f), new Vector3(8.75f, 1.3f, 8.3f));
+        s.Look(new Vector3(14f, 0f, 9.4f), new Vector3(12.4f, 1.3f, 6.35f));
         s.Wait(0.2f);
         ShowsSomethingAt(s.Shoot("corridor", s.Find("ScreamerCorridorApparition").Transform.Position + new Vector3(0f, 1.8f, 0f)), "the figure in the corridor");
 

@@ -9,8 +9,8 @@ namespace Nightward.Game.Scenes.House;
 //
 //   always armed   the face at the living-room window (ScreamerWindow); the radio on the living-room
 //                  mantel that turns on the player (RadioZone); the pills in the bathroom;
-//   chained        reaching the storage room floor (BasementArrival, a TriggerGo) arms the figure at
-//                  the end of the corridor (ScreamerCorridor) for the way back up; walking into the
+//   chained        reaching the storage room floor (BasementArrival, a TriggerGo) arms the figure in
+//                  the arch to the hall (ScreamerCorridor) for the way back up; walking into the
 //                  study (StudyEntry) knocks on its door behind the player;
 //   one of three   (ScreamerChooser, RandomScrimmerDay1) the figure in the bedroom, the face at the
 //                  kitchen window, the figure at the foot of the basement stairs;
@@ -54,10 +54,11 @@ public sealed partial class HouseSceneBuilder
         Haunt(window.Ghost, eye, twitch: 10f, flicker: 0.15f);
         Wire(window, timeMax: 3.8f, destroyTime: 9f);
 
-        // The figure at the west end of the corridor, armed once the player has been down in the basement.
-        var corridor = ScreamerAt(h, root, "ScreamerCorridor", "Corridor", new Vector3(12f, 1f, 7.0f), new Vector3(2.4f, 2f, 1.6f),
-            Props.TallFigure, new Vector3(8.75f, 0f, 8.3f), 90f, Sounds.Whisper, armed: false);
-        Haunt(corridor.Ghost, eye, twitch: 14f, flicker: 0.22f, lunge: 0.4f);
+        // Back up from the basement, out of the stair arch: a figure stands in the arch to the hall,
+        // across the corridor, turning to the player.
+        var corridor = ScreamerAt(h, root, "ScreamerCorridor", "Corridor", new Vector3(14f, 1f, 9.3f), new Vector3(2.0f, 2f, 1.2f),
+            Props.TallFigure, new Vector3(12.4f, 0f, 6.35f), 20f, Sounds.Whisper, armed: false);
+        Haunt(corridor.Ghost, eye, twitch: 14f, flicker: 0.22f, lunge: 0.4f, turn: 40f);
         Wire(corridor, timeMax: 2.6f, destroyTime: 8f);
         TriggerGoAt(h, "BasementArrival", "Storage", new Vector3(13.2f, b + 1f, 14.6f), new Vector3(2.2f, 2f, 1.6f), corridor.Zone);
 
