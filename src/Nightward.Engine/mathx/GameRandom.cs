@@ -9,11 +9,19 @@ namespace Nightward.Engine;
 public sealed class GameRandom
 {
     private uint _s0, _s1, _s2, _s3;
+    private int? _firstRunSeed;         // the seed given at start, until the first run takes it
 
-    public GameRandom(int seed) => Reseed(seed);
+    /// <summary>The largest seed <see cref="BeginRun"/> draws: short enough to read out and type in.</summary>
+    public const int MaxDrawnSeed = 999_999;
+
+    public GameRandom(int seed)
+    {
+        Reseed(seed);
+        _firstRunSeed = seed;
+    }
 
     /// <summary>A source seeded from the clock, for ordinary play.</summary>
-    public GameRandom() : this(Environment.TickCount ^ Guid.NewGuid().GetHashCode()) { }
+    public GameRandom() => Reseed(Environment.TickCount ^ Guid.NewGuid().GetHashCode());
 
     public int Seed { get; private set; }
 
@@ -24,6 +32,20 @@ public sealed class GameRandom
         uint x = unchecked((uint)seed);
         _s0 = SplitMix(ref x); _s1 = SplitMix(ref x); _s2 = SplitMix(ref x); _s3 = SplitMix(ref x);
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+    }
+
+    /// <summary>
+    /// Starts the draws of a new run of a level and returns its seed (then also <see cref="Seed"/>):
+    /// the first run of a source made with a seed replays that seed; every other run gets a fresh
+    /// seed from 1 to <see cref="MaxDrawnSeed"/>, drawn from this stream (so a seeded process
+    /// repeats its later runs too). Playing the same seed again gives the same draws.
+    /// </summary>
+    public int BeginRun()
+    {
+        int seed = _firstRunSeed ?? Range(1, MaxDrawnSeed + 1);
+        _firstRunSeed = null;
+        Reseed(seed);
+        return seed;
     }
 
     private static uint SplitMix(ref uint x)

@@ -7,13 +7,13 @@ public class SoundsTests
     public static TheoryData<string> Names()
     {
         var data = new TheoryData<string>();
-        foreach (var entry in Sounds.Catalogue) data.Add(entry.Name);
+        foreach (var entry in Sounds.Catalogue.Concat(Sounds.ScareCatalogue)) data.Add(entry.Name);
         return data;
     }
 
     private static (bool Loops, float[] Samples) Make(string name)
     {
-        foreach (var e in Sounds.Catalogue)
+        foreach (var e in Sounds.Catalogue.Concat(Sounds.ScareCatalogue))
             if (e.Name == name) return (e.Loops, e.Make().Samples);
         throw new ArgumentException(name);
     }

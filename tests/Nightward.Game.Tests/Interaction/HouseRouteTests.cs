@@ -20,6 +20,8 @@ public class HouseRouteTests
         settings.SetInt("Translate", 1);
         var g = new GameHarness(GameSetup.HouseScene, settings: settings);
         g.Frames(2);
+        // These tests walk the house as docs/house.md lays it out: every drawn thing at its place 1.
+        HouseDraws.Home(g);
         return g;
     }
 
@@ -27,10 +29,17 @@ public class HouseRouteTests
     internal static void LookAt(GameHarness g, Vector3 feet, Vector3 target)
     {
         var player = g.Find("Player");
-        var cam = g.Find("MainCamera");
         player.Transform.Position = feet + new Vector3(0f, HouseSceneBuilder.PlayerOriginAboveFloor, 0f);
         // Let the capsule settle on the floor before taking the eye's height.
         g.Frames(10);
+        Aim(g, target);
+    }
+
+    /// <summary>Turns the player where he stands and his view onto <paramref name="target"/>.</summary>
+    internal static void Aim(GameHarness g, Vector3 target)
+    {
+        var player = g.Find("Player");
+        var cam = g.Find("MainCamera");
         Vector3 d = target - cam.Transform.Position;
         float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
         float pitch = -MathF.Asin(d.Y / d.Length()) * Mathf.Rad2Deg;

@@ -18,13 +18,15 @@ internal sealed class UseWorld
     public const float Dt = 1f / 60f;
     public static readonly Vector3 Eye = new(0f, 1.6f, 0f);
 
-    public UseWorld(int width = 1280, int height = 720, int language = 1, Engine.Audio.IAudioOutput? audio = null)
+    public UseWorld(int width = 1280, int height = 720, int language = 1, Engine.Audio.IAudioOutput? audio = null,
+        Engine.Services.IAdvertising? advertising = null)
     {
         Settings = StoredSettings.InMemory();
         if (language != 0) Settings.SetInt("Translate", language);
         Runtime = new Runtime(new RuntimeOptions
         {
             Settings = Settings, Seed = 1, ScreenWidth = width, ScreenHeight = height, StrictHooks = true, AudioOutput = audio,
+            Advertising = advertising,
         });
         Scene = Runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("use", _ => { }));
         Camera = Scene.CreateObject("MainCamera");

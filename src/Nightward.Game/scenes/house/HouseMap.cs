@@ -25,7 +25,7 @@ public readonly record struct Room(string Name, float X0, float Z0, float X1, fl
 /// of the house, has its floor at −3.2. Everything the other builders need to place things is here:
 /// rooms, doorways and named spots.
 /// </summary>
-public static class HouseMap
+public static partial class HouseMap
 {
     public const float Wall = 0.2f;            // wall thickness
     public const float CeilingHeight = 3.0f;
@@ -86,7 +86,7 @@ public static class HouseMap
     }
 
     /// <summary>Named places on surfaces (the point is on the surface; put things on it).</summary>
-    public static class Spots
+    public static partial class Spots
     {
         public static readonly Vector3 PlayerStart = new(12f, 0f, 2.2f);                // in the hall, facing north
         public const float PlayerStartYaw = 0f;

@@ -40,8 +40,8 @@ public sealed partial class HouseSceneBuilder
         UseIcon(key, 0.14f, kit.Player);
         h.Register(key);
 
-        // The exit-trap sequence is built by a later part of the game; until then using the door
-        // with the trap armed switches on this empty stand-in (and the exit logic switches itself off).
+        // The exit-trap sequence, switched on by the door with the trap armed; the atmosphere part
+        // fills it (the gun, the blood, the way back to the menu).
         var sprung = h.Scene.CreateObject("ExitTrapScene", h.RoomRoot("Hall").Transform);
         sprung.SetActive(false);
         h.Register(sprung);
