@@ -42,6 +42,37 @@ public static class CaptionTable
         new("breath-fast", "Your breathing quickens", "Ваше дыхание учащается", Directional: false),
         new("breath*", "Breathing", "Дыхание"),
         new("heartbeat", "Your heart pounds", "Сердце колотится", Directional: false),
+
+        // Scares and failing lights in the house.
+        new("screamer-sting", "A shriek", "Визг"),
+        new("glass-bang", "A bang on the glass", "Удар по стеклу"),
+        new("whisper", "A whisper", "Шёпот"),
+        new("groan", "A groan", "Стон"),
+        new("knocks", "Knocking", "Стук"),
+        new("ghost-hum", "A woman hums", "Женщина напевает"),
+        new("radio-song", "An old waltz on the radio", "Старый вальс по радио"),
+        new("radio-scream", "The radio screams", "Радио кричит"),
+        new("bulb-pop", "A bulb pops", "Лопнула лампочка"),
+        new("flashlight-fail", "The flashlight flickers", "Фонарь мигает", Directional: false),
+        new("trap-mechanism", "A spring clicks", "Щёлкнула пружина"),
+        new("blood-splatter", "A wet splatter", "Брызги крови"),
+
+        // The cut-scenes and the deaths.
+        new("thunder", "Thunder", "Гром", Directional: false),
+        new("gravel-steps", "Footsteps on gravel", "Шаги по гравию", Directional: false),
+        new("running-steps", "Running footsteps", "Бегущие шаги", Directional: false),
+        new("blow", "A heavy blow", "Тяжёлый удар", Directional: false),
+        new("body-fall", "A body falls", "Падает тело"),
+        new("lamp-creak", "A lamp creaks on its chain", "Скрипит лампа на цепи"),
+        new("saw-scrape", "A saw scrapes", "Скрежет пилы"),
+        new("drag", "Something drags along the floor", "Что-то тащат по полу"),
+        new("blood-splat", "A wet splatter", "Брызги крови"),
+        new("player-scream", "You scream", "Вы кричите", Directional: false),
+        new("music-box", "A music box plays", "Играет музыкальная шкатулка"),
+        new("doctor-breath", "Heavy breathing, close", "Тяжёлое дыхание рядом"),
+        new("wake-gasp", "You gasp awake", "Вы очнулись, задыхаясь", Directional: false),
+        new("house-stir", "Somewhere in the house, a door", "Где-то в доме хлопнула дверь"),
+        new("slam", "A slam", "Грохот"),
     };
 
     /// <summary>The entry for a clip name, or null. An exact name wins over a name ending in '*'.</summary>
