@@ -5,7 +5,7 @@ namespace Nightward.Game.Content;
 /// tiles, basement concrete and brick, dark furniture wood, rugs, rusted metal, bed linen. Each is made
 /// once on first use and shared. Art is deterministic: it never draws from the run's random source.
 /// </summary>
-public static class Textures
+public static partial class Textures
 {
     private const int Size = 256;
     private static readonly Dictionary<string, Texture2D> Cache = new();
