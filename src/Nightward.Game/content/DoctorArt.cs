@@ -88,14 +88,21 @@ public static class DoctorArt
             {
                 float u = (float)x / (t.Width - 1);
                 float dx = (u - 0.5f) * 2f, dy = (v - 0.5f) * 2f;
-                float edge = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
-                float haze = Smooth(0.35f, 1.1f, edge + (Fbm(u * 5f, v * 3f, 4, 2.2f) - 0.5f) * 0.6f);
-                // Runs of blood down from the top edge, of uneven length.
-                int column = x / 5;
-                float runLength = Hash(column, 0, 17) * 0.75f;
-                float run = Hash(column, 1, 17) > 0.55f ? 1f - Smooth(runLength * 0.6f, runLength, v) : 0f;
-                float a = Mathf.Clamp01(haze * 0.95f + run * 0.85f);
-                var c = Color.Lerp(new Color(0.45f, 0.02f, 0.01f), new Color(0.08f, 0f, 0f), Mathf.Clamp01(edge - 0.4f));
+                float edge = MathF.Sqrt(dx * dx * 0.8f + dy * dy) + (Fbm(u * 5f, v * 3f, 4, 2.2f) - 0.5f) * 0.5f;
+                // Darkness closing in from the edges, a rim of red where it meets the clear middle,
+                // which is left for his face.
+                float dark = Smooth(0.55f, 1.25f, edge);
+                float rim = Smooth(0.4f, 0.75f, edge) * (1f - dark);
+                // Runs of blood down from the top edge, of uneven length, and drops spattered over
+                // the outer half, as if on your eyes.
+                int column = x / 3;
+                float runLength = Hash(column, 0, 17) * 0.7f;
+                float run = Hash(column, 1, 17) > 0.86f ? 1f - Smooth(runLength * 0.6f, runLength, v) : 0f;
+                float drop = Hash(x / 6, y / 6, 31) > 0.93f && edge > 0.5f
+                    ? Smooth(0.45f, 0.2f, Vector2.Distance(new Vector2(x % 6, y % 6), new Vector2(2.5f, 2.5f)) / 3f) : 0f;
+                float a = Mathf.Clamp01(dark * 0.97f + rim * 0.55f + run * 0.9f + drop * 0.85f);
+                var c = Color.Lerp(new Color(0.42f, 0.02f, 0.01f), new Color(0.03f, 0f, 0f), Mathf.Clamp01(dark * 1.2f));
+                if (run > 0f || drop > 0f) c = Color.Lerp(c, new Color(0.32f, 0.01f, 0.01f), MathF.Max(run, drop));
                 t.SetPixel(x, y, new Color(c.R, c.G, c.B, a));
             }
         }

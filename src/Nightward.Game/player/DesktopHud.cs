@@ -33,6 +33,8 @@ public sealed class DesktopHud : Component
         foreach (var g in touchOnly)
             if (g.Exists()) g!.Alpha = touchAlpha;
 
+        // Caught (standing in the house with his controller off), the player has nothing to press.
+        bool held = player.Exists() && player!.GameObject.ActiveInHierarchy && !player.Enabled;
         int language = Interaction.Hints.LanguageNumber(Settings);
         var measurer = Runtime.Ui.TextMeasurer;
         int row = 0;
@@ -41,7 +43,7 @@ public sealed class DesktopHud : Component
         {
             if (!c.Exists()) continue;
             if (c!.look.Exists()) c.look!.Alpha = touchAlpha;
-            if (touchControls || c.button is not { IsShown: true } button) continue;
+            if (touchControls || held || c.button is not { IsShown: true } button) continue;
             if (c.action == PromptAction.Use)
             {
                 if (usePrompt.Exists())

@@ -1,3 +1,5 @@
+using Nightward.Game.Content;
+using Nightward.Game.Doctor;
 using Nightward.Game.Interaction;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes.UI;
@@ -25,6 +27,36 @@ public sealed partial class HouseSceneBuilder
         BuildFirstHint(h);
         LeaveFlashlightOn(h);
         FitUseTargets(h);
+        BuildCatchShock(h);
+    }
+
+    /// <summary>The shock of the catch on the player's camera (flash, blow, shake, closing in), and
+    /// each Doctor's red light moved under his face, so it lights him from below instead of
+    /// flooding the view.</summary>
+    private static void BuildCatchShock(House h)
+    {
+        if (h.PlayerCamera is not { } camera || camera.GetComponent<CameraPlayerDoctor>() is not { } look) return;
+        if (h.Get(CatchImageName)?.Transform.Parent is not { } catchCanvas) return;
+        var flash = UiKit.Element(catchCanvas, "CatchFlash");
+        UiKit.Stretch(flash);
+        var image = flash.AddComponent<Image>();
+        image.Color = new Color(1f, 0.93f, 0.88f, 0f);
+        image.RaycastTarget = false;
+
+        var blow = camera.AddComponent<AudioSource>();
+        blow.Clip = Sounds.CatchHit;
+        blow.PlayOnAwake = false;
+        blow.SpatialBlend = 0f;
+        var shock = camera.AddComponent<CatchShock>();
+        (shock.look, shock.view, shock.flash, shock.blow) = (look, camera.GetComponent<Camera>(), image, blow);
+
+        foreach (var doctor in h.Doctors)
+        {
+            if (doctor?.Transform.Find("RedLight") is not { } red || red.GameObject.GetComponent<Light>() is not { } light) continue;
+            red.LocalPosition = new Vector3(0f, 1.5f, 0.72f);
+            light.Intensity = 2.4f;
+            light.Range = 3.5f;
+        }
     }
 
     /// <summary>The flashlight on the hall shelf was left burning: its beam lays a pool of light on
