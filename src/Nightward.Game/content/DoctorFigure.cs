@@ -399,7 +399,7 @@ public static class DoctorFigure
 
     private static class Shapes
     {
-        public static readonly Mesh Ball = MeshFactory.Sphere(0.03f, 14, 10, "doctor-ball");
+        public static readonly Mesh Ball = MeshFactory.Sphere(0.03f, 10, 7, "doctor-ball");
         public static readonly Mesh Mirror = MeshFactory.Cylinder(0.032f, 0.008f, 14, true, "doctor-mirror");
         public static readonly Mesh SawHandle = MeshFactory.Box(new Vector3(0.035f, 0.11f, 0.04f), 0f, "doctor-saw-handle");
         public static readonly Mesh SawBlade = MeshFactory.Box(new Vector3(0.006f, 0.085f, 0.36f), 0f, "doctor-saw-blade");

@@ -141,7 +141,7 @@ public static partial class Textures
             c = Mix(c, new Color(0.3f, 0.24f, 0.14f), Math.Clamp(stain, 0, 0.7f));
             // Hairline cracks along the ridges of a noise field.
             float r = MathF.Abs(Fbm(x, y, 3, 3, 5.5f) - 0.5f);
-            if (r < 0.008f) c = Shade(c, 0.55f);
+            if (r < 0.004f) c = Shade(c, 0.78f);
             return c;
         });
     }
@@ -153,7 +153,7 @@ public static partial class Textures
             int tx = x / 32, ty = y / 32;
             bool grout = x % 32 < 2 || y % 32 < 2;
             float tone = 0.9f + 0.15f * Hash(tx, ty, 21);
-            Color c = grout ? new Color(0.2f, 0.19f, 0.16f) : new Color(0.62f * tone, 0.64f * tone, 0.58f * tone);
+            Color c = grout ? new Color(0.34f, 0.32f, 0.27f) : new Color(0.62f * tone, 0.64f * tone, 0.58f * tone);
             float g = Grime(x, y, 6.1f);
             c = Mix(c, new Color(0.22f, 0.2f, 0.14f), g * (grout ? 0.6f : 0.45f));
             if (!grout && Hash(tx, ty, 22) > 0.9f && Fbm(x, y, 16, 2, tx) > 0.62f) c = Shade(c, 0.6f); // chipped tile

@@ -136,7 +136,7 @@ public sealed partial class HouseSceneBuilder
         canvas.SortOrder = 27;
         canvas.GameObject.AddComponent<RectTransform>();
         var caught = UiKit.TextPair(canvas.Transform, "Caught", "He caught you.", "Он тебя поймал.", UiStyle.HeadingSize,
-            color: new Color(0.75f, 0.1f, 0.08f), switcher: true);
+            color: UiStyle.Text, switcher: true);   // bone white: it must read over the red of the catch
         foreach (var t in new[] { caught.English, caught.Russian }) t.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
         UiKit.Place(caught.Eng.Transform.Parent!.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(1400f, 120f));
         var button = UiKit.Button(canvas.Transform, RestartButtonName, "Restart (Enter)", "Заново (Enter)", restart.RestartButton);
