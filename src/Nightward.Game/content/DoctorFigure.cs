@@ -230,7 +230,7 @@ public static class DoctorFigure
                 R(elbow, -0.09f, 0.052f, 0.05f, To(elbow)),
                 R(elbow, -0.1f, 0.04f, 0.038f, To(elbow)),
             };
-            b.Tube(sleeve, 12, vRepeat: -0.5f, vStart: 0.9f);
+            b.Tube(sleeve, 12, vRepeat: -0.5f, vStart: 0.9f, closeStart: true);
         }
     }
 

@@ -124,10 +124,12 @@ public static partial class Textures
             float du = (u - 0.5f) / 0.3f, dv = (v - 0.42f) / 0.26f;
             float mouth = 1f - MathF.Sqrt(du * du + dv * dv) + (Fbm(x, y, 4, 4, 7.7f) - 0.5f) * 1.3f;
             float wet = Smooth01(0.05f, 0.35f, mouth);
-            float rim = Smooth01(-0.15f, 0.05f, mouth) * (1f - wet);
+            float rim = Smooth01(-0.2f, 0.05f, mouth) * (1f - wet);
             float drip = Drips(x, y, 21, 0.45f, 0.45f * Math.Clamp(1f - MathF.Abs(u - 0.5f) * 3f, 0f, 1f), 0.5f);
-            c = Mix(c, new Color(0.3f, 0.2f, 0.12f), rim * 0.7f);
-            c = Mix(c, Mix(FreshBlood, DriedBlood, Smooth01(0.5f, 0.9f, mouth)), Math.Clamp(wet + drip, 0f, 0.95f));
+            c = Mix(c, new Color(0.28f, 0.18f, 0.1f), rim * 0.8f);
+            // Dried brown at the edges of the stain, wet and near black where the mouth breathes through.
+            var blood = Mix(Mix(DriedBlood, FreshBlood, Smooth01(0.1f, 0.4f, mouth)), new Color(0.08f, 0.01f, 0.01f), Smooth01(0.45f, 0.8f, mouth));
+            c = Mix(c, blood, Math.Clamp(wet + drip, 0f, 0.95f));
             return Mix(c, new Color(0.2f, 0.18f, 0.12f), Grime(x, y, 2.9f) * 0.5f);
         });
     }

@@ -105,7 +105,7 @@ public static partial class Textures
                     float edge = r + (n - 0.5f) * 0.9f;
                     if (edge > 0.95f) return new Color(0f, 0f, 0f, 0f);
                     if (edge > 0.85f) return new Color(0.12f, 0.09f, 0.06f, 0.9f);
-                    var plaster = Shade(new Color(0.38f, 0.35f, 0.3f), 0.7f + 0.35f * Fbm(x, y, 16, 3, 4.4f));
+                    var plaster = Shade(new Color(0.3f, 0.27f, 0.22f), 0.7f + 0.35f * Fbm(x, y, 16, 3, 4.4f));
                     plaster = Mix(plaster, new Color(0.16f, 0.13f, 0.09f), Clamp01(edge - 0.4f) * 0.9f);
                     if (MathF.Abs(Fbm(x, y, 6, 3, 2.2f) - 0.5f) < 0.015f) plaster = Shade(plaster, 0.5f);
                     return new Color(plaster.R, plaster.G, plaster.B, 1f);

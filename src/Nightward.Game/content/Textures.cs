@@ -194,11 +194,13 @@ public static partial class Textures
     {
         Fill(t, (x, y) =>
         {
-            float grain = Fbm(x * 0.25f, y * 3f, 6, 4, 4.2f);
-            float rings = 0.5f + 0.5f * MathF.Sin(x * 0.18f + grain * 9f);
-            Color c = new Color(0.17f, 0.1f, 0.06f) * (0.75f + 0.35f * rings);
+            // Long streaks of grain down the board (along y), gently wavering, with darker late wood.
+            float waver = Fbm(x, y, 2, 3, 4.2f) * 10f;
+            float streak = Fbm((x + waver) * 3f, y * 0.12f, 4, 3, 1.7f);
+            float late = MathF.Pow(0.5f + 0.5f * MathF.Sin((x + waver * 2f) * 0.35f), 6f);
+            Color c = new Color(0.17f, 0.1f, 0.06f) * (0.78f + 0.34f * streak - 0.22f * late);
             c.A = 1;
-            return Shade(c, 0.85f + 0.25f * grain);
+            return Shade(c, 0.9f + 0.2f * Fbm(x, y, 4, 2, 8.8f));
         });
     }
 
