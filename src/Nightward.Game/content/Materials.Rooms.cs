@@ -4,6 +4,9 @@ namespace Nightward.Game.Content;
 public static partial class Materials
 {
     public static readonly Material Painting = Make("painting", Color.White, Textures.Paintings);
+
+    /// <summary>Untextured accents (brass, black, plain metal) in one batch, coloured per vertex.</summary>
+    public static readonly Material Plain = Make("plain", Color.White);
     public static readonly Material GiltFrame = Make("gilt-frame", new Color(0.5f, 0.38f, 0.17f), Textures.DarkWood);
     public static readonly Material Glazed = Make("glazed", Color.White, Textures.Porcelain);
     public static readonly Material Upholstery = Make("upholstery", Color.White, Textures.Upholstery);
@@ -12,8 +15,10 @@ public static partial class Materials
     public static readonly Material Steel = Make("steel", Color.White, Textures.Steel);
     public static readonly Material Drapes = new(Color.White, Textures.Curtain, "drapes") { DoubleSided = true };
 
-    /// <summary>Stains, torn paper, cracks and grime laid over the surfaces (alpha-blended).</summary>
-    public static readonly Material Decay = new(Color.White, Textures.Decals, "decay") { Transparent = true };
+    /// <summary>Stains, torn paper, cracks and grime laid over the surfaces (alpha-blended). They only
+    /// ever darken what is under them, so they need no lights of their own: drawn unlit, they cost a
+    /// blend and no light loop.</summary>
+    public static readonly Material Decay = new(Color.White, Textures.Decals, "decay") { Transparent = true, Unlit = true };
 
     /// <summary>Cobwebs in the corners, faint until a light falls on them.</summary>
     public static readonly Material Cobwebs = new(Color.White, Textures.Cobweb, "cobwebs") { Transparent = true, DoubleSided = true };

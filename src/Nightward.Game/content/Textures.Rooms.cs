@@ -80,8 +80,9 @@ public static partial class Textures
         });
     }
 
-    /// <summary>A water stain, torn wallpaper with the plaster under it, a crack, and a patch of
-    /// grime and dust, each with its own soft-edged alpha.</summary>
+    /// <summary>A water stain, torn wallpaper with the dark plaster under it, a crack, and a patch of
+    /// grime and dust, each with its own soft-edged alpha. All are darker than anything they lie on:
+    /// they are drawn unlit, so they may only ever darken.</summary>
     private static void PaintDecals(Texture2D t)
     {
         Fill(t, (x, y) =>
@@ -98,28 +99,28 @@ public static partial class Textures
                     float edge = r + (n - 0.5f) * 0.5f;
                     float ring = MathF.Exp(-MathF.Pow((edge - 0.72f) / 0.07f, 2f));
                     float a = Clamp01((0.95f - edge) * 3f) * 0.45f + ring * 0.5f;
-                    return new Color(0.2f, 0.13f, 0.05f, Clamp01(a));
+                    return new Color(0.012f, 0.008f, 0.003f, Clamp01(a * 1.1f));
                 }
                 case 1:   // torn wallpaper: bare plaster with a dark torn edge
                 {
                     float edge = r + (n - 0.5f) * 0.9f;
                     if (edge > 0.95f) return new Color(0f, 0f, 0f, 0f);
-                    if (edge > 0.85f) return new Color(0.12f, 0.09f, 0.06f, 0.9f);
-                    var plaster = Shade(new Color(0.3f, 0.27f, 0.22f), 0.7f + 0.35f * Fbm(x, y, 16, 3, 4.4f));
+                    if (edge > 0.85f) return new Color(0.006f, 0.004f, 0.002f, 0.9f);
+                    var plaster = Shade(new Color(0.016f, 0.014f, 0.011f), 0.7f + 0.35f * Fbm(x, y, 16, 3, 4.4f));
                     plaster = Mix(plaster, new Color(0.16f, 0.13f, 0.09f), Clamp01(edge - 0.4f) * 0.9f);
                     if (MathF.Abs(Fbm(x, y, 6, 3, 2.2f) - 0.5f) < 0.015f) plaster = Shade(plaster, 0.5f);
-                    return new Color(plaster.R, plaster.G, plaster.B, 1f);
+                    return new Color(plaster.R, plaster.G, plaster.B, 0.6f);
                 }
                 case 2:   // a crack, branching
                 {
                     float line = MathF.Abs(Fbm(x * 0.5f, y * 1.6f, 4, 3, 6.6f) - 0.5f);
                     float a = Clamp01((0.02f - line) * 60f) * Clamp01((1f - r) * 2f);
-                    return new Color(0.05f, 0.04f, 0.03f, a);
+                    return new Color(0.004f, 0.003f, 0.002f, a);
                 }
                 default:  // grime and dust, soft
                 {
                     float a = Clamp01((1f - r) * 1.5f) * (0.35f + 0.45f * n) * 0.8f;
-                    return new Color(0.14f, 0.12f, 0.09f, Clamp01(a));
+                    return new Color(0.01f, 0.008f, 0.006f, Clamp01(a));
                 }
             }
         });

@@ -51,7 +51,7 @@ public sealed partial class HouseSceneBuilder
     /// <summary>A framed painting (one of the four of the atlas) hung on a wall, a little crooked.</summary>
     private static void Picture(House h, Room r, Side side, float along, float y, float w, float ht, int quarter, float roll = 0f)
     {
-        Decor(h, r.Name, Frame(w, ht, 0.06f, 0.04f), Materials.GiltFrame, OnWall(r, side, along, y, 0.02f, roll));
+        Decor(h, r.Name, Frame(w, ht, 0.06f, 0.04f, bevelled: false), Materials.GiltFrame, OnWall(r, side, along, y, 0.02f, roll));
         Decor(h, r.Name, AtlasQuad(w + 0.01f, ht + 0.01f, quarter), Materials.Painting, OnWall(r, side, along, y, 0.012f, roll));
     }
 
@@ -214,7 +214,7 @@ public sealed partial class HouseSceneBuilder
         Put(h, r.Name, coat, Materials.Drapes, 15.7f, 1.2f, 5.5f, 0f, 70f, -5f);
         Put(h, r.Name, Compose("rack-top", (MeshFactory.Cylinder(0.02f, 0.5f, 6), At(0f, 0f, 0f, 90f)), (MeshFactory.Cylinder(0.02f, 0.5f, 6), At(0f, 0f, 0f, 0f, 0f, 90f))),
             Materials.DarkWood, 15.7f, 1.76f, 5.4f);
-        Put(h, r.Name, MeshFactory.Cylinder(0.13f, 0.5f, 10), Materials.Steel, 10.85f, 0.25f, 0.42f);
+        Put(h, r.Name, MeshFactory.Cylinder(0.13f, 0.5f, 8), Materials.Steel, 10.85f, 0.25f, 0.42f);
         var stick = MeshFactory.Cylinder(0.012f, 0.85f, 5);
         Put(h, r.Name, stick, Materials.Black, 10.82f, 0.55f, 0.45f, 6f, 0f, 8f);
         Put(h, r.Name, stick, Materials.DarkWood, 10.9f, 0.55f, 0.4f, -5f, 0f, -6f);
@@ -255,8 +255,8 @@ public sealed partial class HouseSceneBuilder
         Put(h, n, candlestick, Materials.Brass, 5.3f, 1.28f, 0.45f);
         Put(h, n, candlestick, Materials.Brass, 6.7f, 1.28f, 0.45f);
         Put(h, n, BevelBox(0.26f, 0.3f, 0.12f, 0.02f), Materials.DarkWood, 6.0f, 1.43f, 0.42f);
-        Put(h, n, MeshFactory.Cylinder(0.09f, 0.01f, 14), Materials.Paper, 6.0f, 1.46f, 0.355f, 90f);
-        Put(h, n, MeshFactory.Cone(0.05f, 0.08f, 0.24f, 10), Materials.Glazed, 6.45f, 1.4f, 0.48f);
+        Put(h, n, MeshFactory.Cylinder(0.09f, 0.01f, 10), Materials.Paper, 6.0f, 1.46f, 0.355f, 90f);
+        Put(h, n, MeshFactory.Cone(0.05f, 0.08f, 0.24f, 8), Materials.Glazed, 6.45f, 1.4f, 0.48f);
         // The grate in the fireplace, logs burnt to charcoal, ash spilt on the hearth.
         var grate = Compose("grate", (MeshFactory.Box(0.7f, 0.03f, 0.03f), At(0f, 0f, 0.12f)), (MeshFactory.Box(0.7f, 0.03f, 0.03f), At(0f, 0f, -0.05f)),
             (MeshFactory.Box(0.03f, 0.25f, 0.03f), At(-0.33f, 0.1f, 0.12f)), (MeshFactory.Box(0.03f, 0.25f, 0.03f), At(0.33f, 0.1f, 0.12f)));
@@ -268,7 +268,7 @@ public sealed partial class HouseSceneBuilder
         // The coffee table: a stack of books, a cup, an ashtray, a newspaper.
         Books(h, n, new Vector3(2.75f, 0.45f, 3.2f), 3, 15f);
         Cup(h, n, new Vector3(3.25f, 0.45f, 3.85f));
-        Put(h, n, MeshFactory.Cylinder(0.06f, 0.02f, 10), Materials.Glazed, 3.2f, 0.46f, 3.1f);
+        Put(h, n, MeshFactory.Cylinder(0.06f, 0.02f, 8), Materials.Glazed, 3.2f, 0.46f, 3.1f);
         Put(h, n, BevelBox(0.38f, 0.01f, 0.28f, 0.002f, 0.3f), Materials.Paper, 2.9f, 0.455f, 3.7f, 0f, -12f);
 
         // Curtains at the boarded window, drawn back, hanging from a rod.
@@ -333,14 +333,14 @@ public sealed partial class HouseSceneBuilder
         Picture(h, r, Side.North, 11.8f, 1.75f, 0.45f, 0.6f, 2, 1.5f);
         Picture(h, r, Side.South, 9.6f, 1.75f, 0.45f, 0.6f, 0, -1f);
         Picture(h, r, Side.South, 14.5f, 1.75f, 0.5f, 0.62f, 0, 3f);
-        Put(h, n, MeshFactory.Cone(0.05f, 0.07f, 0.22f, 10), Materials.Glazed, 15.62f, 0.91f, 7.3f);
+        Put(h, n, MeshFactory.Cone(0.05f, 0.07f, 0.22f, 8), Materials.Glazed, 15.62f, 0.91f, 7.3f);
         var stems = Compose("stems", (MeshFactory.Cylinder(0.004f, 0.3f, 4), At(0f, 0.15f, 0f, 0f, 0f, 12f)),
             (MeshFactory.Cylinder(0.004f, 0.28f, 4), At(0.02f, 0.14f, 0f, 10f, 0f, -18f)), (MeshFactory.Cylinder(0.004f, 0.32f, 4), At(-0.02f, 0.15f, 0.02f, -14f, 0f, 4f)));
         Put(h, n, stems, Materials.Black, 15.62f, 1.02f, 7.3f);
         // The grandfather clock's face and its pendulum behind glass.
-        Put(h, n, MeshFactory.Cylinder(0.12f, 0.015f, 16), Materials.Paper, 8.56f, 1.7f, 7.6f, 0f, 0f, 90f);
+        Put(h, n, MeshFactory.Cylinder(0.12f, 0.015f, 10), Materials.Paper, 8.56f, 1.7f, 7.6f, 0f, 0f, 90f);
         Put(h, n, BevelBox(0.02f, 0.9f, 0.26f, 0.006f), Materials.Glass, 8.56f, 0.9f, 7.6f);
-        Put(h, n, Compose("pendulum", (MeshFactory.Cylinder(0.006f, 0.5f, 4), At(0f, 0.25f, 0f)), (MeshFactory.Cylinder(0.05f, 0.012f, 12), At(0f, 0f, 0f, 0f, 0f, 90f))),
+        Put(h, n, Compose("pendulum", (MeshFactory.Cylinder(0.006f, 0.5f, 4), At(0f, 0.25f, 0f)), (MeshFactory.Cylinder(0.05f, 0.012f, 8), At(0f, 0f, 0f, 0f, 0f, 90f))),
             Materials.Brass, 8.5f, 0.7f, 7.6f);
 
         WallMark(h, r, Side.North, 12.9f, 2.5f, 0.9f, 0.8f, 0);
@@ -366,7 +366,7 @@ public sealed partial class HouseSceneBuilder
         Put(h, n, Compose("shower-curtain", (BevelBox(0.9f, 1.3f, 0.01f, 0.004f, 0.6f), At(0f, 0f, 0f, 0f, 8f, 0f))), Materials.Linen, 8.75f, 1.43f, 14.45f);
         FloorMark(h, r, 9.2f, 14.1f, 0.9f, 0.7f, 0);
         // The basin on its pedestal, a tap, a cracked mirror above it, a towel on a rail.
-        Put(h, n, MeshFactory.Cone(0.08f, 0.26f, 0.12f, 14), Materials.Glazed, 11.6f, 0.86f, 13f);
+        Put(h, n, MeshFactory.Cone(0.08f, 0.26f, 0.12f, 10), Materials.Glazed, 11.6f, 0.86f, 13f);
         Put(h, n, Compose("basin-tap", (MeshFactory.Cylinder(0.012f, 0.12f, 6), At(0f, 0.06f, 0f)), (MeshFactory.Cylinder(0.011f, 0.09f, 6), At(-0.04f, 0.12f, 0f, 0f, 0f, 90f))),
             Materials.Steel, 11.78f, 0.93f, 13f);
         Decor(h, n, Frame(0.5f, 0.7f, 0.05f, 0.03f), Materials.ChippedPaint, OnWall(r, Side.East, 13f, 1.55f, 0.015f));
@@ -375,7 +375,7 @@ public sealed partial class HouseSceneBuilder
         Put(h, n, MeshFactory.Cylinder(0.01f, 0.55f, 6), Materials.Steel, 11.8f, 1.1f, 11.9f, 90f);
         Put(h, n, BevelBox(0.03f, 0.5f, 0.45f, 0.012f, 0.4f), Materials.Linen, 11.79f, 0.88f, 11.9f);
         // The toilet: a bowl and a cistern with its chain.
-        Put(h, n, MeshFactory.Cone(0.15f, 0.2f, 0.38f, 12), Materials.Glazed, 11.5f, 0.19f, 11.0f);
+        Put(h, n, MeshFactory.Cone(0.15f, 0.2f, 0.38f, 8), Materials.Glazed, 11.5f, 0.19f, 11.0f);
         Put(h, n, BevelBox(0.2f, 0.3f, 0.44f, 0.03f), Materials.Glazed, 11.74f, 1.9f, 11.0f);
         Put(h, n, MeshFactory.Cylinder(0.004f, 0.9f, 4), Materials.Steel, 11.68f, 1.3f, 11.2f);
         // Mould and grime, worst round the tub.
@@ -419,24 +419,24 @@ public sealed partial class HouseSceneBuilder
             float ht = 0.12f + 0.05f * (i % 3);
             var jar = i % 3 == 2 ? MeshFactory.Cylinder(0.045f, ht, 8) : MeshFactory.Cone(0.05f, 0.04f, ht, 8);
             Put(h, n, jar, i % 2 == 0 ? Materials.Glass : Materials.Steel, 23.7f, 1.565f + ht / 2, z);
-            if (i % 2 == 1) Put(h, n, MeshFactory.Cylinder(0.1f, 0.015f, 12), Materials.Glazed, 23.78f, 2.05f, z, 0f, 0f, 80f);
+            if (i % 2 == 1) Put(h, n, MeshFactory.Cylinder(0.1f, 0.015f, 8), Materials.Glazed, 23.78f, 2.05f, z, 0f, 0f, 80f);
         }
         // The stove: oven door, burners, knobs, a pot; the sink's taps and dirty dishes.
         Decor(h, n, PanelFront(0.6f, 0.42f, 0.02f), Materials.Steel, At(17.0f, 0.42f, 7.21f));
         Put(h, n, MeshFactory.Cylinder(0.012f, 0.4f, 6), Materials.Steel, 17.0f, 0.7f, 7.17f, 0f, 0f, 90f);
         foreach (var (bx, bz) in new[] { (16.8f, 7.4f), (17.2f, 7.4f), (16.8f, 7.7f), (17.2f, 7.7f) })
-            Put(h, n, MeshFactory.Cylinder(0.08f, 0.015f, 10), Materials.Black, bx, 0.905f, bz);
+            Put(h, n, MeshFactory.Cylinder(0.08f, 0.015f, 8), Materials.Black, bx, 0.905f, bz);
         for (int i = 0; i < 4; i++) Put(h, n, MeshFactory.Cylinder(0.018f, 0.03f, 6), Materials.Black, 16.75f + i * 0.17f, 0.8f, 7.2f, 90f);
-        Put(h, n, Compose("pot", (MeshFactory.Cylinder(0.13f, 0.16f, 12), Matrix4x4.Identity), (MeshFactory.Box(0.18f, 0.015f, 0.025f), At(0.2f, 0.05f, 0f))),
+        Put(h, n, Compose("pot", (MeshFactory.Cylinder(0.13f, 0.16f, 8), Matrix4x4.Identity), (MeshFactory.Box(0.18f, 0.015f, 0.025f), At(0.2f, 0.05f, 0f))),
             Materials.RustyMetal, 17.2f, 0.99f, 7.42f);
         Put(h, n, Compose("sink-tap", (MeshFactory.Cylinder(0.015f, 0.25f, 6), At(0f, 0.12f, 0f)), (MeshFactory.Cylinder(0.013f, 0.16f, 6), At(-0.07f, 0.24f, 0f, 0f, 0f, 90f))),
             Materials.Steel, 23.8f, 0.92f, 1.2f);
-        for (int i = 0; i < 3; i++) Put(h, n, MeshFactory.Cylinder(0.11f, 0.015f, 12), Materials.Glazed, 23.6f, 0.82f + i * 0.02f, 1.2f, 4f * i, 0f, 6f);
+        for (int i = 0; i < 3; i++) Put(h, n, MeshFactory.Cylinder(0.11f, 0.015f, 8), Materials.Glazed, 23.6f, 0.82f + i * 0.02f, 1.2f, 4f * i, 0f, 6f);
         // The kitchen table: a knife in a board, a bowl of something rotten, a spill.
         Put(h, n, BevelBox(0.45f, 0.025f, 0.3f, 0.006f), Materials.DarkWood, 19.65f, 0.79f, 4.2f, 0f, 15f);
         Put(h, n, Compose("knife", (MeshFactory.Box(0.22f, 0.004f, 0.03f), Matrix4x4.Identity), (BevelBox(0.1f, 0.02f, 0.025f, 0.006f), At(-0.16f, 0f, 0f))),
             Materials.Steel, 19.7f, 0.81f, 4.25f, 0f, 40f, 0f);
-        Put(h, n, MeshFactory.Cone(0.06f, 0.12f, 0.08f, 12), Materials.Glazed, 20.35f, 0.82f, 4.8f);
+        Put(h, n, MeshFactory.Cone(0.06f, 0.12f, 0.08f, 8), Materials.Glazed, 20.35f, 0.82f, 4.8f);
         FloorMark(h, r, 20.1f, 4.5f, 1.8f, 1.5f, 3, 20f);
         // A calendar by the door, its last day torn off years ago.
         Decor(h, n, BevelBox(0.3f, 0.42f, 0.006f, 0.002f, 0.3f), Materials.Paper, OnWall(r, Side.West, 4.4f, 1.55f, 0.004f, 3f));
@@ -457,9 +457,9 @@ public sealed partial class HouseSceneBuilder
         var r = HouseMap.Study;
         string n = r.Name;
         // The green desk lamp, an open ledger, papers and an inkwell.
-        Put(h, n, Compose("desk-lamp", (MeshFactory.Cylinder(0.08f, 0.03f, 12), At(0f, 0.015f, 0f)), (MeshFactory.Cylinder(0.01f, 0.28f, 6), At(0f, 0.16f, 0f))),
+        Put(h, n, Compose("desk-lamp", (MeshFactory.Cylinder(0.08f, 0.03f, 8), At(0f, 0.015f, 0f)), (MeshFactory.Cylinder(0.01f, 0.28f, 6), At(0f, 0.16f, 0f))),
             Materials.Brass, 21.1f, 0.8f, 15.02f);
-        Put(h, n, MeshFactory.Cone(0.13f, 0.06f, 0.1f, 12, caps: false), Materials.GreenShade, 21.1f, 1.2f, 14.95f);
+        Put(h, n, MeshFactory.Cone(0.13f, 0.06f, 0.1f, 8, caps: false), Materials.GreenShade, 21.1f, 1.2f, 14.95f);
         Put(h, n, BevelBox(0.42f, 0.025f, 0.3f, 0.004f), Materials.Books, 21.8f, 0.812f, 14.7f, 0f, -8f);
         Put(h, n, BevelBox(0.4f, 0.005f, 0.28f, 0.001f, 0.3f), Materials.Paper, 21.8f, 0.828f, 14.7f, 0f, -8f);
         Papers(h, n, new Vector3(20.9f, 0.8f, 14.6f), onTable: true);
@@ -475,7 +475,7 @@ public sealed partial class HouseSceneBuilder
             for (int i = 0; i < 3; i++)
             {
                 float y = 0.72f + row * 0.4f, z = 12.1f + i * 0.3f;
-                Put(h, n, MeshFactory.Cylinder(0.07f, 0.22f, 10), Materials.Glass, 23.6f, y + 0.11f, z);
+                Put(h, n, MeshFactory.Cylinder(0.07f, 0.22f, 8), Materials.Glass, 23.6f, y + 0.11f, z);
                 Put(h, n, MeshFactory.Sphere(0.045f, 7, 5), Materials.Fabric, 23.6f, y + 0.1f, z);
                 if (i == 0) Put(h, n, BevelBox(0.4f, 0.02f, 1.0f, 0.005f), Materials.DarkWood, 23.62f, y - 0.01f, 12.4f);
             }
@@ -501,7 +501,7 @@ public sealed partial class HouseSceneBuilder
     {
         var r = HouseMap.Stairwell;
         Picture(h, r, Side.East, 12.4f, 1.8f, 0.5f, 0.7f, 0, -4f);
-        Put(h, r.Name, Compose("plant", (MeshFactory.Cone(0.13f, 0.17f, 0.3f, 10), At(0f, 0.15f, 0f)),
+        Put(h, r.Name, Compose("plant", (MeshFactory.Cone(0.13f, 0.17f, 0.3f, 8), At(0f, 0.15f, 0f)),
             (MeshFactory.Cylinder(0.006f, 0.5f, 4), At(0f, 0.5f, 0f, 0f, 0f, 14f)), (MeshFactory.Cylinder(0.006f, 0.45f, 4), At(0.03f, 0.45f, 0f, 18f, 0f, -20f))),
             Materials.Glazed, 15.5f, 0f, 15.4f);
         WallMark(h, r, Side.North, 15.0f, 2.3f, 0.9f, 1.0f, 0);
@@ -522,10 +522,10 @@ public sealed partial class HouseSceneBuilder
         foreach (var (y, z, w) in new[] { (0.3f, 11.8f, 0.45f), (0.3f, 12.6f, 0.35f), (1.6f, 12.0f, 0.4f), (1.6f, 13.2f, 0.5f) })
             Put(h, s.Name, BevelBox(0.36f, 0.28f, w, 0.012f, 0.3f), Materials.Paper, 15.65f, b + y + 0.14f, z, 0f, 5f);
         foreach (float z in new[] { 11.4f, 11.6f, 13.5f })
-            Put(h, s.Name, MeshFactory.Cylinder(0.09f, 0.2f, 10), Materials.Steel, 15.62f, b + 1.0f + 0.1f, z);
+            Put(h, s.Name, MeshFactory.Cylinder(0.09f, 0.2f, 8), Materials.Steel, 15.62f, b + 1.0f + 0.1f, z);
         Put(h, s.Name, MeshFactory.Cylinder(0.006f, 0.5f, 4), Materials.Black, 12f, -0.45f, 9f);
         // A rolled carpet by the alcove.
-        Put(h, s.Name, MeshFactory.Cylinder(0.16f, 2.0f, 10), Materials.Rug, 10.6f, b + 0.16f, 7.0f, 90f, 0f, 0f);
+        Put(h, s.Name, MeshFactory.Cylinder(0.16f, 2.0f, 8), Materials.Rug, 10.6f, b + 0.16f, 7.0f, 90f, 0f, 0f);
         foreach (var (x, z, w) in new[] { (13.6f, 8.4f, 1.4f), (10.9f, 11.8f, 1.1f), (14.6f, 14.8f, 0.9f) })
             FloorMark(h, s, x, z, w, w * 0.8f, 0, x * 20f);
         FloorMark(h, s, 12.8f, 11.3f, 1.6f, 1.6f, 3);
@@ -539,14 +539,14 @@ public sealed partial class HouseSceneBuilder
         // the walls with valves and flanges; tools on the bench; oil drums.
         var r = HouseMap.Boiler;
         string n = r.Name;
-        for (int i = 0; i < 3; i++) Put(h, n, MeshFactory.Cylinder(0.62f, 0.06f, 18), Materials.Steel, 17.2f, b + 0.3f + i * 0.8f, 7.0f);
-        Put(h, n, MeshFactory.Cylinder(0.6f, 0.05f, 18), Materials.RustyMetal, 17.2f, b + 2.22f, 7.0f);
-        Put(h, n, MeshFactory.Cylinder(0.14f, 0.8f, 10), Materials.RustyMetal, 17.2f, -0.6f, 7.0f);
+        for (int i = 0; i < 3; i++) Put(h, n, MeshFactory.Cylinder(0.62f, 0.06f, 12), Materials.Steel, 17.2f, b + 0.3f + i * 0.8f, 7.0f);
+        Put(h, n, MeshFactory.Cylinder(0.6f, 0.05f, 12), Materials.RustyMetal, 17.2f, b + 2.22f, 7.0f);
+        Put(h, n, MeshFactory.Cylinder(0.14f, 0.8f, 8), Materials.RustyMetal, 17.2f, -0.6f, 7.0f);
         Decor(h, n, PanelFront(0.36f, 0.32f, 0.03f), Materials.Black, At(17.2f, b + 0.55f, 7.6f, 0f, 180f, 0f));
         foreach (float dx in new[] { -0.15f, 0.12f })
         {
-            Put(h, n, MeshFactory.Cylinder(0.06f, 0.03f, 12), Materials.Brass, 17.2f + dx, b + 1.55f, 7.62f, 90f);
-            Put(h, n, MeshFactory.Cylinder(0.05f, 0.005f, 12), Materials.Paper, 17.2f + dx, b + 1.55f, 7.637f, 90f);
+            Put(h, n, MeshFactory.Cylinder(0.06f, 0.03f, 8), Materials.Brass, 17.2f + dx, b + 1.55f, 7.62f, 90f);
+            Put(h, n, MeshFactory.Cylinder(0.05f, 0.005f, 8), Materials.Paper, 17.2f + dx, b + 1.55f, 7.637f, 90f);
         }
         var wallPipe = MeshFactory.Cylinder(0.06f, 5.5f, 8);
         Put(h, n, wallPipe, Materials.RustyMetal, 21f, b + 2.5f, 11.72f, 0f, 0f, 90f);
@@ -554,8 +554,8 @@ public sealed partial class HouseSceneBuilder
         Put(h, n, MeshFactory.Cylinder(0.06f, 2.2f, 8), Materials.RustyMetal, 23.7f, b + 1.42f, 11.72f);
         foreach (float x in new[] { 19.0f, 21.3f, 22.9f })
         {
-            Put(h, n, MeshFactory.Cylinder(0.09f, 0.04f, 10), Materials.Steel, x, b + 2.5f, 11.72f, 0f, 0f, 90f);
-            Put(h, n, MeshFactory.Cylinder(0.11f, 0.02f, 12), Props.RedPaint, x, b + 2.62f, 11.72f);
+            Put(h, n, MeshFactory.Cylinder(0.09f, 0.04f, 8), Materials.Steel, x, b + 2.5f, 11.72f, 0f, 0f, 90f);
+            Put(h, n, MeshFactory.Cylinder(0.11f, 0.02f, 8), Props.RedPaint, x, b + 2.62f, 11.72f);
         }
         Put(h, n, Compose("hammer", (MeshFactory.Box(0.3f, 0.025f, 0.025f), Matrix4x4.Identity), (BevelBox(0.04f, 0.04f, 0.12f, 0.008f), At(0.15f, 0f, 0f))),
             Materials.Steel, 16.9f, b + 0.92f, 11.3f, 0f, 20f);
@@ -565,9 +565,9 @@ public sealed partial class HouseSceneBuilder
         foreach (var (x, z) in new[] { (23.45f, 6.6f), (23.4f, 7.3f) })
         {
             Solid(h, n, "OilDrum", V(x, b + 0.45f, z), V(0.58f, 0.9f, 0.58f));
-            Put(h, n, MeshFactory.Cylinder(0.29f, 0.9f, 12), Props.RedPaint, x, b + 0.45f, z);
-            Put(h, n, MeshFactory.Cylinder(0.3f, 0.03f, 12), Materials.RustyMetal, x, b + 0.3f, z);
-            Put(h, n, MeshFactory.Cylinder(0.3f, 0.03f, 12), Materials.RustyMetal, x, b + 0.62f, z);
+            Put(h, n, MeshFactory.Cylinder(0.29f, 0.9f, 8), Props.RedPaint, x, b + 0.45f, z);
+            Put(h, n, MeshFactory.Cylinder(0.3f, 0.03f, 8), Materials.RustyMetal, x, b + 0.3f, z);
+            Put(h, n, MeshFactory.Cylinder(0.3f, 0.03f, 8), Materials.RustyMetal, x, b + 0.62f, z);
         }
         FloorMark(h, r, 19.5f, 9.6f, 1.6f, 1.4f, 3);
         FloorMark(h, r, 22.4f, 10.8f, 1.0f, 0.8f, 0);
@@ -579,13 +579,13 @@ public sealed partial class HouseSceneBuilder
         // a bucket, blood dried on the floor.
         var v = HouseMap.Vault;
         n = v.Name;
-        Put(h, n, MeshFactory.Cone(0.28f, 0.1f, 0.2f, 14, caps: false), Materials.Steel, 20f, -0.75f, 14.85f);
+        Put(h, n, MeshFactory.Cone(0.28f, 0.1f, 0.2f, 10, caps: false), Materials.Steel, 20f, -0.75f, 14.85f);
         Put(h, n, MeshFactory.Cylinder(0.006f, 0.5f, 4), Materials.Black, 20f, -0.45f, 14.85f);
         Put(h, n, BevelBox(0.42f, 0.02f, 0.3f, 0.006f), Materials.Steel, 21.4f, b + 0.9f, 14.5f);
         Put(h, n, MeshFactory.Cylinder(0.012f, 0.9f, 5), Materials.Steel, 21.4f, b + 0.45f, 14.5f);
         foreach (var (ox, yaw) in new[] { (-0.1f, 5f), (0f, -8f), (0.09f, 14f) })
             Put(h, n, MeshFactory.Box(0.16f, 0.006f, 0.012f), Materials.Steel, 21.4f + ox, b + 0.915f, 14.5f, 0f, yaw + 90f);
-        Put(h, n, MeshFactory.Cone(0.13f, 0.16f, 0.3f, 10, caps: false), Materials.Steel, 18.6f, b + 0.15f, 15.3f);
+        Put(h, n, MeshFactory.Cone(0.13f, 0.16f, 0.3f, 8, caps: false), Materials.Steel, 18.6f, b + 0.15f, 15.3f);
         foreach (var (x, z, w) in new[] { (20.2f, 14.0f, 1.4f), (21.6f, 13.2f, 0.9f), (18.8f, 13.4f, 1.0f) })
             FloorMark(h, v, x, z, w, w, 0, w * 90f);
         foreach (var (y, z) in new[] { (0.5f, 13.2f), (1.1f, 14.4f), (1.7f, 13.6f), (0.5f, 14.9f) })
@@ -602,18 +602,18 @@ public sealed partial class HouseSceneBuilder
     private static void LampLook(House h, string room, Vector3 foot, float bulbHeight, bool small = false)
     {
         float k = small ? 0.55f : 1f;
-        Put(h, room, MeshFactory.Cone(0.16f * k, 0.1f * k, 0.05f, 12), Materials.DarkWood, foot.X, foot.Y + 0.025f, foot.Z);
+        Put(h, room, MeshFactory.Cone(0.16f * k, 0.1f * k, 0.05f, 8), Materials.DarkWood, foot.X, foot.Y + 0.025f, foot.Z);
         Put(h, room, MeshFactory.Cylinder(0.018f * k, bulbHeight - 0.05f, 6), Materials.Brass, foot.X, foot.Y + bulbHeight / 2, foot.Z);
-        Put(h, room, MeshFactory.Cone(0.22f * k, 0.13f * k, 0.3f * k, 14, caps: false), Materials.LampShade, foot.X, foot.Y + bulbHeight + 0.04f * k, foot.Z);
+        Put(h, room, MeshFactory.Cone(0.22f * k, 0.13f * k, 0.3f * k, 10, caps: false), Materials.LampShade, foot.X, foot.Y + bulbHeight + 0.04f * k, foot.Z);
     }
 
     /// <summary>A round side table on a turned pedestal, knee high.</summary>
     private static void SideTable(House h, string room, string name, Vector3 foot)
     {
         Solid(h, room, name, foot + new Vector3(0f, 0.28f, 0f), V(0.44f, 0.56f, 0.44f));
-        Put(h, room, MeshFactory.Cylinder(0.23f, 0.03f, 14), Materials.DarkWood, foot.X, foot.Y + 0.545f, foot.Z);
+        Put(h, room, MeshFactory.Cylinder(0.23f, 0.03f, 10), Materials.DarkWood, foot.X, foot.Y + 0.545f, foot.Z);
         Put(h, room, MeshFactory.Cone(0.035f, 0.025f, 0.5f, 8), Materials.DarkWood, foot.X, foot.Y + 0.28f, foot.Z);
-        Put(h, room, MeshFactory.Cone(0.17f, 0.05f, 0.05f, 10), Materials.DarkWood, foot.X, foot.Y + 0.025f, foot.Z);
+        Put(h, room, MeshFactory.Cone(0.17f, 0.05f, 0.05f, 8), Materials.DarkWood, foot.X, foot.Y + 0.025f, foot.Z);
     }
 
     /// <summary>A collider for a piece the player cannot walk through, drawn by its own pieces. It
@@ -624,7 +624,7 @@ public sealed partial class HouseSceneBuilder
         => Blocker(h, room, name, center, size).AddComponent<NavMeshIgnore>();
 
     private static void Cup(House h, string room, Vector3 at)
-        => Put(h, room, Compose("cup", (MeshFactory.Cone(0.032f, 0.042f, 0.08f, 10), At(0f, 0.04f, 0f)), (MeshFactory.Box(0.01f, 0.04f, 0.025f), At(0.045f, 0.045f, 0f))),
+        => Put(h, room, Compose("cup", (MeshFactory.Cone(0.032f, 0.042f, 0.08f, 8), At(0f, 0.04f, 0f)), (MeshFactory.Box(0.01f, 0.04f, 0.025f), At(0.045f, 0.045f, 0f))),
             Materials.Glazed, at.X, at.Y, at.Z, 0f, at.X * 40f);
 
     /// <summary>A few books lying in a stack.</summary>
