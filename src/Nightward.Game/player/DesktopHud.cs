@@ -3,7 +3,7 @@ namespace Nightward.Game.Player;
 /// <summary>
 /// The HUD's two faces. While a keyboard or mouse is in use the touch controls are not drawn: the
 /// joystick fades out, and each round button gives way to a small key prompt with its action's name
-/// ("E  Open" under the aim, the rest in a column in the bottom-right corner). A finger on the
+/// ("E  Open" just right of the aim, the rest in a column in the bottom-right corner). A finger on the
 /// screen, or a click while the cursor is free, brings the touch controls back; a key, or the mouse
 /// moving the view, takes them away again. Only the look changes: the buttons stay shown exactly
 /// as their owners set them, so their keys and taps work the same in both. A small mark in the
@@ -17,7 +17,7 @@ public sealed class DesktopHud : Component
     public CanvasGroup? joystick;               // the on-screen stick's look
     public CanvasGroup?[] touchOnly = Array.Empty<CanvasGroup?>();  // other pieces drawn only with the touch controls
     public HudControl?[] controls = Array.Empty<HudControl?>();     // the round buttons, in the order of their prompts from the bottom
-    public KeyPrompt? usePrompt;                // the prompt under the aim
+    public KeyPrompt? usePrompt;                // the prompt beside the aim
     public KeyPrompt?[] prompts = Array.Empty<KeyPrompt?>();        // the corner column, from the bottom
     public FirstPersonController? player;       // the aim is marked while he is in play
     public float useReach = 2f;                 // reach of the use button's aim, to name what it would do

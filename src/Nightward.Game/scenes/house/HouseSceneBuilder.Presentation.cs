@@ -70,7 +70,7 @@ public sealed partial class HouseSceneBuilder
         var light = beam.AddComponent<Light>();
         light.Type = LightType.Spot;
         light.Color = new Color(1f, 0.9f, 0.72f);
-        light.Intensity = 2f;
+        light.Intensity = 3f;
         light.Range = 7f;
         light.SpotAngle = 36f;
     }
