@@ -135,8 +135,8 @@ public sealed class ScareScreenshotTests
         s.Look(new Vector3(13.5f, b, 7.2f), new Vector3(12f, b + 2.6f, 9f));
         ShowsSomethingAt(s.Shoot("flicker", new Vector3(12f, b + 2.6f, 9f)), "the storage bulb");
 
-        // The flashlight, taken from the console, failing in the hand.
-        s.Look(new Vector3(9.9f, 0f, 1.9f), s.Find("Flashlight").Transform.Position);
+        // The flashlight, taken from its shelf in the hall, failing in the hand.
+        s.Look(new Vector3(14.3f, 0f, 4.6f), s.Find("Flashlight").Transform.Position);
         Assert.True(s.Find("Use").GetComponent<Button>()!.Click());
         s.Wait(0.3f);
         s.Look(new Vector3(12f, 0f, 3f), new Vector3(12f, 1.2f, 8f));

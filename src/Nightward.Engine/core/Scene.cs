@@ -134,8 +134,10 @@ public sealed partial class Scene
     {
         get
         {
-            foreach (var c in Tracked<Rendering.Camera>())
-                if (c.GameObject.CompareTag("MainCamera")) return (Rendering.Camera)c;
+            // Indexed: a foreach over the list's interface would box its enumerator on every call.
+            var cameras = Tracked<Rendering.Camera>();
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].GameObject.CompareTag("MainCamera")) return (Rendering.Camera)cameras[i];
             return null;
         }
     }

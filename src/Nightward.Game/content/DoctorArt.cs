@@ -9,15 +9,15 @@ namespace Nightward.Game.Content;
 public static class DoctorArt
 {
     private static readonly object Gate = new();
-    private static Texture2D? _gown, _skin, _mask, _cap, _catch, _lids;
+    private static Texture2D? _catch, _lids;
 
     private static readonly Color Blood = new(0.28f, 0.035f, 0.025f);
-    private static readonly Color OldBlood = new(0.2f, 0.07f, 0.04f);
 
-    public static readonly Material Gown = new(Color.White, GownTexture, "doctor-gown");
-    public static readonly Material Skin = new(Color.White, SkinTexture, "doctor-skin");
-    public static readonly Material Mask = new(Color.White, MaskTexture, "doctor-mask");
-    public static readonly Material Cap = new(Color.White, CapTexture, "doctor-cap");
+    // The gown hangs open below: its inside shows from under the hem.
+    public static readonly Material Gown = new(Color.White, Textures.DoctorGown, "doctor-gown") { DoubleSided = true };
+    public static readonly Material Skin = new(Color.White, Textures.DoctorSkin, "doctor-skin");
+    public static readonly Material Mask = new(Color.White, Textures.DoctorMask, "doctor-mask") { DoubleSided = true };
+    public static readonly Material Cap = new(Color.White, Textures.DoctorCap, "doctor-cap");
     public static readonly Material Gloves = new(new Color(0.3f, 0.1f, 0.08f), null, "doctor-gloves");
     public static readonly Material Trousers = new(new Color(0.1f, 0.11f, 0.1f), null, "doctor-trousers");
     public static readonly Material Shoes = new(new Color(0.03f, 0.025f, 0.02f), null, "doctor-shoes");
@@ -31,11 +31,6 @@ public static class DoctorArt
         Emission = new Color(0.8f, 0.66f, 0.3f),
         Unlit = true,
     };
-
-    public static Texture2D GownTexture => Get(ref _gown, 128, 256, "doctor-gown", PaintGown);
-    public static Texture2D SkinTexture => Get(ref _skin, 64, 64, "doctor-skin", PaintSkin);
-    public static Texture2D MaskTexture => Get(ref _mask, 64, 64, "doctor-mask", PaintMask);
-    public static Texture2D CapTexture => Get(ref _cap, 64, 64, "doctor-cap", PaintCap);
 
     /// <summary>The full-screen catch image: a blood-red haze thick at the edges, with streaks that
     /// run down from the top; the middle stays clear enough to see his face.</summary>
@@ -82,81 +77,7 @@ public static class DoctorArt
         }
     }
 
-    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-
     private static float Smooth(float e0, float e1, float v) => Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(e0, e1, v));
-
-    private static void PaintGown(Texture2D t)
-    {
-        var cloth = new Color(0.5f, 0.49f, 0.4f);
-        for (int y = 0; y < t.Height; y++)
-        {
-            float down = (float)y / t.Height;                // 0 at the top of the texture
-            for (int x = 0; x < t.Width; x++)
-            {
-                float u = (float)x / t.Width;
-                // Weave, then grime that gathers low.
-                float weave = ((x + y) & 1) == 0 ? 1f : 0.94f;
-                Color c = Shade(cloth, weave * (0.8f + 0.3f * Fbm(u * 6f, down * 12f, 3, 1.1f)));
-                float grime = Fbm(u * 3f, down * 5f, 4, 4.2f) * (0.4f + 0.6f * down);
-                c = Color.Lerp(c, new Color(0.26f, 0.24f, 0.17f), Mathf.Clamp01(grime - 0.25f) * 1.2f);
-                // Old blood: a wide soak around the front (u near 0.5), drips running down from it,
-                // and spatters anywhere.
-                float front = 1f - MathF.Abs(u - 0.5f) * 2f;
-                float soak = Fbm(u * 4f, down * 4f, 4, 8.7f) + front * 0.25f + down * 0.15f;
-                float drip = Hash(x / 3, 0, 5) > 0.72f ? Smooth(0.2f + Hash(x / 3, 1, 5) * 0.5f, 0.9f, down) * 0.45f : 0f;
-                float spatter = Hash(x, y, 9) > 0.985f ? 0.9f : 0f;
-                float b = Mathf.Clamp01(Smooth(0.64f, 0.8f, soak) + drip + spatter);
-                c = Color.Lerp(c, Hash(x / 7, y / 7, 3) > 0.5f ? Blood : OldBlood, b * 0.9f);
-                t.SetPixel(x, y, c);
-            }
-        }
-    }
-
-    private static void PaintSkin(Texture2D t)
-    {
-        var pale = new Color(0.5f, 0.51f, 0.47f);
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
-            {
-                float n = Fbm(x / 16f, y / 16f, 3, 2.3f);
-                Color c = Shade(pale, 0.75f + 0.35f * n);
-                // Blue-grey veins and bruising.
-                float vein = MathF.Abs(Fbm(x / 10f, y / 24f, 2, 6.1f) - 0.5f);
-                if (vein < 0.025f) c = Color.Lerp(c, new Color(0.35f, 0.38f, 0.45f), 0.5f);
-                c = Color.Lerp(c, new Color(0.4f, 0.3f, 0.33f), Smooth(0.62f, 0.8f, Fbm(x / 20f, y / 20f, 2, 9.4f)) * 0.5f);
-                t.SetPixel(x, y, c);
-            }
-    }
-
-    private static void PaintMask(Texture2D t)
-    {
-        var cloth = new Color(0.42f, 0.55f, 0.52f);
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
-            {
-                Color c = Shade(cloth, 0.8f + 0.25f * Fbm(x / 8f, y / 8f, 3, 3.3f));
-                if (y % 12 == 0) c = Shade(c, 0.8f);        // pleats
-                // Where the mouth is, the mask is soaked through.
-                float dx = (x - t.Width * 0.5f) / t.Width, dy = (y - t.Height * 0.62f) / t.Height;
-                float mouth = 1f - MathF.Sqrt(dx * dx * 2.5f + dy * dy * 6f) * 2.2f;
-                float stain = Mathf.Clamp01(mouth + (Fbm(x / 6f, y / 6f, 3, 7.7f) - 0.5f) * 0.9f);
-                c = Color.Lerp(c, Blood, Smooth(0.2f, 0.55f, stain) * 0.9f);
-                t.SetPixel(x, y, c);
-            }
-    }
-
-    private static void PaintCap(Texture2D t)
-    {
-        var cloth = new Color(0.26f, 0.36f, 0.31f);
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
-            {
-                Color c = Shade(cloth, 0.8f + 0.3f * Fbm(x / 10f, y / 10f, 3, 5.5f));
-                c = Color.Lerp(c, new Color(0.15f, 0.12f, 0.08f), Smooth(0.6f, 0.75f, Fbm(x / 14f, y / 14f, 3, 1.9f)) * 0.6f);
-                t.SetPixel(x, y, c);
-            }
-    }
 
     private static void PaintCatch(Texture2D t)
     {
@@ -167,14 +88,21 @@ public static class DoctorArt
             {
                 float u = (float)x / (t.Width - 1);
                 float dx = (u - 0.5f) * 2f, dy = (v - 0.5f) * 2f;
-                float edge = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
-                float haze = Smooth(0.35f, 1.1f, edge + (Fbm(u * 5f, v * 3f, 4, 2.2f) - 0.5f) * 0.6f);
-                // Runs of blood down from the top edge, of uneven length.
-                int column = x / 5;
-                float runLength = Hash(column, 0, 17) * 0.75f;
-                float run = Hash(column, 1, 17) > 0.55f ? 1f - Smooth(runLength * 0.6f, runLength, v) : 0f;
-                float a = Mathf.Clamp01(haze * 0.95f + run * 0.85f);
-                var c = Color.Lerp(new Color(0.45f, 0.02f, 0.01f), new Color(0.08f, 0f, 0f), Mathf.Clamp01(edge - 0.4f));
+                float edge = MathF.Sqrt(dx * dx * 0.8f + dy * dy) + (Fbm(u * 5f, v * 3f, 4, 2.2f) - 0.5f) * 0.5f;
+                // Darkness closing in from the edges, a rim of red where it meets the clear middle,
+                // which is left for his face.
+                float dark = Smooth(0.55f, 1.25f, edge);
+                float rim = Smooth(0.4f, 0.75f, edge) * (1f - dark);
+                // Runs of blood down from the top edge, of uneven length, and drops spattered over
+                // the outer half, as if on your eyes.
+                int column = x / 3;
+                float runLength = Hash(column, 0, 17) * 0.7f;
+                float run = Hash(column, 1, 17) > 0.86f ? 1f - Smooth(runLength * 0.6f, runLength, v) : 0f;
+                float drop = Hash(x / 6, y / 6, 31) > 0.93f && edge > 0.5f
+                    ? Smooth(0.45f, 0.2f, Vector2.Distance(new Vector2(x % 6, y % 6), new Vector2(2.5f, 2.5f)) / 3f) : 0f;
+                float a = Mathf.Clamp01(dark * 0.97f + rim * 0.55f + run * 0.9f + drop * 0.85f);
+                var c = Color.Lerp(new Color(0.42f, 0.02f, 0.01f), new Color(0.03f, 0f, 0f), Mathf.Clamp01(dark * 1.2f));
+                if (run > 0f || drop > 0f) c = Color.Lerp(c, new Color(0.32f, 0.01f, 0.01f), MathF.Max(run, drop));
                 t.SetPixel(x, y, new Color(c.R, c.G, c.B, a));
             }
         }

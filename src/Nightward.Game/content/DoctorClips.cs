@@ -191,12 +191,15 @@ public static class DoctorClips
         const float L = LungeLength;
         var clip = new AnimationClip("Doctor lunge", L, loop: false);
         var lin = KeyInterpolation.Smooth;
-        clip.Position(J.Pelvis, lin, (0f, V(0, 1.07f, 0)), (0.18f, V(0, 0.97f, 0.1f)), (0.35f, V(0, 0.99f, 0.06f)), (L, V(0, 0.98f, 0.07f)));
-        clip.Rotation(J.Pelvis, lin, (0f, V(0, 0, 0)), (0.18f, V(8, 0, 0)), (L, V(6, 0, 0)));
-        clip.Rotation(J.Spine, lin, (0f, V(14, 0, 0)), (0.18f, V(30, 0, 0)), (0.35f, V(24, 0, 0)), (0.6f, V(26, 0, 2)), (0.8f, V(25, 0, -2)), (1.0f, V(26, 0, 1)), (L, V(25, 0, 0)));
-        clip.Rotation(J.Neck, lin, (0f, V(2, 0, 0)), (0.18f, V(-12, 0, 0)), (L, V(-10, 0, 0)));
+        // He throws himself at you: the hips drive forward and the back folds over, so his face
+        // comes at yours (no nearer than the flashlight in your hand, which must still light it),
+        // then he hangs there.
+        clip.Position(J.Pelvis, lin, (0f, V(0, 1.07f, 0)), (0.12f, V(0, 0.96f, 0.12f)), (0.35f, V(0, 0.98f, 0.06f)), (L, V(0, 0.98f, 0.07f)));
+        clip.Rotation(J.Pelvis, lin, (0f, V(0, 0, 0)), (0.14f, V(10, 0, 0)), (L, V(7, 0, 0)));
+        clip.Rotation(J.Spine, lin, (0f, V(14, 0, 0)), (0.14f, V(34, 0, 0)), (0.35f, V(26, 0, 0)), (0.6f, V(28, 0, 2)), (0.8f, V(27, 0, -2)), (1.0f, V(28, 0, 1)), (L, V(27, 0, 0)));
+        clip.Rotation(J.Neck, lin, (0f, V(2, 0, 0)), (0.14f, V(-16, 0, 0)), (L, V(-13, 0, 0)));
         // His face comes up level with yours, the head jerking.
-        clip.Rotation(J.Head, lin, (0f, V(-6, 0, 10)), (0.18f, V(-34, 0, 4)), (0.5f, V(-30, 4, 12)), (0.7f, V(-32, -3, 6)), (0.9f, V(-30, 3, 14)), (L, V(-31, 0, 8)));
+        clip.Rotation(J.Head, lin, (0f, V(-6, 0, 10)), (0.14f, V(-36, 0, 4)), (0.5f, V(-32, 4, 14)), (0.7f, V(-34, -3, 6)), (0.9f, V(-31, 3, 16)), (L, V(-33, 0, 9)));
         clip.Rotation(J.ArmL, lin, (0f, V(-2, 0, -4)), (0.18f, V(-98, 0, 6)), (0.35f, V(-92, 0, 4)), (L, V(-94, 0, 5)));
         clip.Rotation(J.ElbowL, lin, (0f, V(-10, 0, 0)), (0.18f, V(-8, 0, 0)), (L, V(-14, 0, 0)));
         // The saw goes up, then comes down.

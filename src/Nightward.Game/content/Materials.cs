@@ -2,7 +2,7 @@ namespace Nightward.Game.Content;
 
 /// <summary>The shared materials of the house. Renderers that change a colour at run time ask for
 /// their own copy (MeshRenderer.Material); the rest share these.</summary>
-public static class Materials
+public static partial class Materials
 {
     private static Material Make(string name, Color color, Texture2D? texture = null) => new(color, texture, name);
 

@@ -125,6 +125,7 @@ public static partial class Sounds
         ("pick-up", false, () => PickUp),
         ("heartbeat", true, () => Heartbeat),
         ("flashlight-click", false, () => FlashlightClick),
+        ("catch-hit", false, () => CatchHit),
     };
 
     private static readonly string[] StepNames = { "doctor-step-0", "doctor-step-1", "doctor-step-2", "doctor-step-3" };

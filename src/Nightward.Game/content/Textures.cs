@@ -5,7 +5,7 @@ namespace Nightward.Game.Content;
 /// tiles, basement concrete and brick, dark furniture wood, rugs, rusted metal, bed linen. Each is made
 /// once on first use and shared. Art is deterministic: it never draws from the run's random source.
 /// </summary>
-public static class Textures
+public static partial class Textures
 {
     private const int Size = 256;
     private static readonly Dictionary<string, Texture2D> Cache = new();
@@ -141,7 +141,7 @@ public static class Textures
             c = Mix(c, new Color(0.3f, 0.24f, 0.14f), Math.Clamp(stain, 0, 0.7f));
             // Hairline cracks along the ridges of a noise field.
             float r = MathF.Abs(Fbm(x, y, 3, 3, 5.5f) - 0.5f);
-            if (r < 0.008f) c = Shade(c, 0.55f);
+            if (r < 0.004f) c = Shade(c, 0.78f);
             return c;
         });
     }
@@ -153,7 +153,7 @@ public static class Textures
             int tx = x / 32, ty = y / 32;
             bool grout = x % 32 < 2 || y % 32 < 2;
             float tone = 0.9f + 0.15f * Hash(tx, ty, 21);
-            Color c = grout ? new Color(0.2f, 0.19f, 0.16f) : new Color(0.62f * tone, 0.64f * tone, 0.58f * tone);
+            Color c = grout ? new Color(0.34f, 0.32f, 0.27f) : new Color(0.62f * tone, 0.64f * tone, 0.58f * tone);
             float g = Grime(x, y, 6.1f);
             c = Mix(c, new Color(0.22f, 0.2f, 0.14f), g * (grout ? 0.6f : 0.45f));
             if (!grout && Hash(tx, ty, 22) > 0.9f && Fbm(x, y, 16, 2, tx) > 0.62f) c = Shade(c, 0.6f); // chipped tile
@@ -194,11 +194,13 @@ public static class Textures
     {
         Fill(t, (x, y) =>
         {
-            float grain = Fbm(x * 0.25f, y * 3f, 6, 4, 4.2f);
-            float rings = 0.5f + 0.5f * MathF.Sin(x * 0.18f + grain * 9f);
-            Color c = new Color(0.17f, 0.1f, 0.06f) * (0.75f + 0.35f * rings);
+            // Long streaks of grain down the board (along y), gently wavering, with darker late wood.
+            float waver = Fbm(x, y, 2, 3, 4.2f) * 10f;
+            float streak = Fbm((x + waver) * 3f, y * 0.12f, 4, 3, 1.7f);
+            float late = MathF.Pow(0.5f + 0.5f * MathF.Sin((x + waver * 2f) * 0.35f), 6f);
+            Color c = new Color(0.17f, 0.1f, 0.06f) * (0.78f + 0.34f * streak - 0.22f * late);
             c.A = 1;
-            return Shade(c, 0.85f + 0.25f * grain);
+            return Shade(c, 0.9f + 0.2f * Fbm(x, y, 4, 2, 8.8f));
         });
     }
 

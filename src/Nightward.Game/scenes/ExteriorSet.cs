@@ -357,7 +357,7 @@ internal static class ExteriorSet
         var figure = attic.CreateChild("Figure");
         figure.Transform.LocalPosition = new Vector3(0.7f, -0.05f, -0.25f);
         var head = Piece(figure, "Head", MeshFactory.Sphere(0.16f, 12, 8, "figure-head"),
-            night ? Materials.Black : new Material(new Color(0.7f, 0.64f, 0.58f), DoctorArt.SkinTexture, "figure-skin"), new Vector3(0f, 0.3f, 0f));
+            night ? Materials.Black : new Material(new Color(0.7f, 0.64f, 0.58f), Textures.DoctorSkin, "figure-skin"), new Vector3(0f, 0.3f, 0f));
         head.Transform.LocalScale = new Vector3(1f, 1.25f, 1f);
         Piece(figure, "Shoulders", MeshFactory.Capsule(0.12f, 0.7f, 10, "figure-shoulders"), Materials.Black, new Vector3(0f, -0.12f, 0f))
             .Transform.LocalRotation = Quat.Euler(0f, 0f, 90f);

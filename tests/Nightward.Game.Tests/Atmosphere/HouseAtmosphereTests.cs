@@ -175,7 +175,7 @@ public class HouseAtmosphereTests
     public void TheFlashlightInTheHand_Fails_TheHandShakesIt_TheBeamGutters_AndItComesBackAt2()
     {
         var g = QuietHouse();
-        HouseRouteTests.LookAt(g, new Vector3(9.9f, 0f, 1.9f), "Flashlight");
+        HouseRouteTests.LookAt(g, new Vector3(14.3f, 0f, 4.6f), "Flashlight");   // from the hall, facing its shelf
         HouseRouteTests.Use(g);
         var failure = g.Get<LightBreak>("FlashlightBreak");
         var beam = g.Get<Light>("FlashlightLight");

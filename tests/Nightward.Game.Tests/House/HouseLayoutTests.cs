@@ -24,12 +24,23 @@ public class HouseLayoutTests
         var colliders = new List<BoxCollider>();
         scene.FindComponents(colliders);
         Assert.InRange(colliders.Count, 100, 1500);
-        // Static pieces are drawn per room and material, not one renderer per box. Usable things
-        // (doors, drawers, items and their icons) move on their own and draw on their own.
+        // Static pieces are drawn per room and material, not one renderer per box: under a room, no
+        // two renderers of its static geometry share a material, and there are fewer of them than
+        // there are solid pieces. Usable things (doors, drawers, items and their icons) move on their
+        // own and draw on their own.
+        var rooms = HouseMap.GroundFloor.Concat(HouseMap.Basement).Select(r => r.Name).ToHashSet();
+        var batches = new HashSet<(string, string)>();
         int fixedRenderers = 0;
         foreach (var c in scene.Tracked<MeshRenderer>())
-            if (c.GameObject.GetComponentInParent<Nightward.Game.Interaction.UseScript>() is null) fixedRenderers++;
-        Assert.True(fixedRenderers < colliders.Count / 2, $"{fixedRenderers} renderers for {colliders.Count} colliders");
+        {
+            if (c.GameObject.GetComponentInParent<Nightward.Game.Interaction.UseScript>() is not null) continue;
+            fixedRenderers++;
+            string material = ((MeshRenderer)c).SharedMaterial!.Name;
+            if (c.Transform.Parent is { } room && rooms.Contains(room.GameObject.Name) && c.GameObject.Name == material)
+                Assert.True(batches.Add((room.GameObject.Name, material)), $"{room.GameObject.Name} draws {material} twice");
+        }
+        Assert.True(batches.Count > 50, $"only {batches.Count} static batches");
+        Assert.True(fixedRenderers < colliders.Count, $"{fixedRenderers} renderers for {colliders.Count} colliders");
     }
 
     [Fact]

@@ -61,12 +61,12 @@ public class HouseRouteTests
         => CenterRay.Cast(g.Scene, HouseSceneBuilder.UseReach, out var hit) ? $"{hit.GameObject.Name} at {hit.Distance:0.00}" : "nothing in reach";
 
     [Fact]
-    public void TheFlashlight_IsTakenFromTheHallConsole_AndFRaisesAndLowersIt()
+    public void TheFlashlight_IsTakenFromTheHallShelf_AndFRaisesAndLowersIt()
     {
         var g = House();
         var light = g.Find("FlashlightLight");
         Assert.False(light.IsActive());
-        LookAt(g, new Vector3(9.9f, 0f, 1.9f), "Flashlight");
+        LookAt(g, new Vector3(14.3f, 0f, 4.6f), "Flashlight");
         Use(g);
         Assert.False(g.TryFind("Flashlight").Exists());
         Assert.True(light.IsActive());

@@ -47,6 +47,9 @@ public sealed class House
 
     public void Register(string name, GameObject obj) => _named[name] = obj;
 
+    /// <summary>Every registered object (templates too, which are in no scene).</summary>
+    public IEnumerable<GameObject> Registered => _named.Values;
+
     /// <summary>A registered object, or null.</summary>
     public GameObject? Get(string name) => _named.TryGetValue(name, out var o) ? o : null;
 

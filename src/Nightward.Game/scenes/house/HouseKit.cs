@@ -7,8 +7,12 @@ public static class HouseKit
     /// <summary>A static box: a collider object under the room and its mesh in the room's batch. Only
     /// boxes marked <paramref name="walkable"/> (floors, steps, the platform) give the Doctor ground to
     /// walk on; the tops of everything else (tables, wardrobes, the ceilings' upper faces) only block.</summary>
+    /// <param name="bevel">Furniture: cut its edges back by this much so they catch the light (the
+    /// collider keeps the full box).</param>
+    /// <param name="look">Drawn instead of the box (a barrel, a pole), about the box's centre; the
+    /// collider keeps the box.</param>
     public static GameObject StaticBox(House h, string room, string name, Vector3 center, Vector3 size, Material material,
-        float tile = 1f, bool collider = true, float yaw = 0f, bool walkable = false)
+        float tile = 1f, bool collider = true, float yaw = 0f, bool walkable = false, float bevel = 0f, Mesh? look = null)
     {
         var go = h.Scene.CreateObject(name, h.RoomRoot(room).Transform);
         go.Transform.Position = center;
@@ -19,13 +23,34 @@ public static class HouseKit
             if (!walkable) go.AddComponent<NavMeshNotWalkable>();
         }
         var m = Matrix4x4.CreateFromQuaternion(go.Transform.Rotation) * Matrix4x4.CreateTranslation(center);
-        h.AddToBatch(room, material, MeshFactory.Box(size, tile), m);
+        Decor(h, room, look ?? (bevel > 0f ? Content.Shapes.BevelBox(size, bevel, tile) : MeshFactory.Box(size, tile)), material, m);
         return go;
     }
 
     /// <summary>Only a mesh in the batch (trim, decoration the player cannot bump into).</summary>
     public static void Decor(House h, string room, Mesh mesh, Material material, Vector3 position, float yaw = 0f)
-        => h.AddToBatch(room, material, mesh, Matrix4x4.CreateFromQuaternion(Quat.Euler(0, yaw, 0)) * Matrix4x4.CreateTranslation(position));
+        => Decor(h, room, mesh, material, Matrix4x4.CreateFromQuaternion(Quat.Euler(0, yaw, 0)) * Matrix4x4.CreateTranslation(position));
+
+    /// <summary>Only a mesh in the batch, placed by a matrix. Small accents share a batch: brass,
+    /// black and plain metal go into the room's plain batch, the tinted woods (skirting, frames,
+    /// planks) into its dark-wood batch, each part keeping its colour as vertex colours, so a room
+    /// is not drawn in a dozen calls for a dozen knobs.</summary>
+    public static void Decor(House h, string room, Mesh mesh, Material material, Matrix4x4 placement)
+    {
+        var (m, batch) = Merged(mesh, material);
+        h.AddToBatch(room, batch, m, placement);
+    }
+
+    private static (Mesh Mesh, Material Batch) Merged(Mesh mesh, Material m)
+    {
+        if (m == Content.Materials.Brass || m == Content.Materials.Black || m == Content.Materials.Metal || m == Content.Materials.Porcelain)
+            return (Content.Shapes.Tinted(mesh, m.Color), Content.Materials.Plain);
+        if (m == Content.Materials.Skirting || m == Content.Materials.GiltFrame || m == Content.Props.Plank)
+            return (Content.Shapes.Tinted(mesh, m.Color), Content.Materials.DarkWood);
+        if (m == Content.Materials.Fabric) return (Content.Shapes.Tinted(mesh, m.Color), Content.Materials.Linen);
+        if (m == Content.Props.RedPaint) return (Content.Shapes.Tinted(mesh, m.Color), Content.Materials.RustyMetal);
+        return (mesh, m);
+    }
 
     /// <summary>An invisible static collider (a blocker).</summary>
     public static GameObject Blocker(House h, string room, string name, Vector3 center, Vector3 size)
@@ -78,12 +103,13 @@ public static class HouseKit
     private static void Skirting(House h, string room, WallAxis axis, float at, float a, float b, float y0, int side)
     {
         if (side == 0) return;
-        const float ht = 0.12f, th = 0.025f;
-        float face = at + side * (HouseMap.Wall / 4 + th / 2);
+        const float ht = 0.14f, th = 0.025f;
+        // On the wall's face in the room (each room's wall is a full wall's thickness about its line).
+        float face = at + side * (HouseMap.Wall / 2 + th / 2);
         float mid = (a + b) / 2, len = b - a;
         var pos = axis == WallAxis.X ? new Vector3(mid, y0 + ht / 2, face) : new Vector3(face, y0 + ht / 2, mid);
-        var mesh = axis == WallAxis.X ? MeshFactory.Box(len, ht, th, 1f) : MeshFactory.Box(th, ht, len, 1f);
-        h.AddToBatch(room, Content.Materials.Skirting, mesh, Matrix4x4.CreateTranslation(pos));
+        var mesh = axis == WallAxis.X ? MeshFactory.Box(len, ht, th, 0.8f) : MeshFactory.Box(th, ht, len, 0.8f);
+        Decor(h, room, mesh, Content.Materials.Skirting, Matrix4x4.CreateTranslation(pos));
     }
 
     private static void Segment(House h, string room, WallAxis axis, float at, float a, float b, float y0, float height, Material m, int part)

@@ -91,6 +91,7 @@ public static partial class HouseMap
         public static readonly Vector3 PlayerStart = new(12f, 0f, 2.2f);                // in the hall, facing north
         public const float PlayerStartYaw = 0f;
         public static readonly Vector3 HallConsole = new(9.0f, 0.85f, 1.2f);            // console table top by the front door
+        public static readonly Vector3 HallShelf = new(14.5f, 1.3f, 5.74f);             // wall shelf right of the hall arch, in view from the start
         public static readonly Vector3 KitchenTable = new(20f, 0.78f, 4.5f);
         public static readonly Vector3 KitchenCounterNorth = new(19.5f, 0.92f, 7.45f);  // counter top along the north wall
         public static readonly Vector3 KitchenCounterEast = new(23.45f, 0.92f, 2.5f);   // counter top along the east wall

@@ -106,9 +106,14 @@ public sealed partial class HouseSceneBuilder
         glyphImage.Color = HudIconColor;
         glyphImage.RaycastTarget = false;
 
-        var hint = UiKit.Label(go.Transform, "Key", KeyLabel(key), UiStyle.SmallSize);
+        var hint = UiKit.Label(go.Transform, "Key", KeyPrompts.KeyName(key), UiStyle.SmallSize);
         UiKit.Place(hint, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(44f, 40f));
         hint.Color = UiStyle.TextDim;
+
+        // With a keyboard and mouse in use the desktop HUD fades this look out and shows a key prompt instead.
+        var control = go.AddComponent<HudControl>();
+        (control.button, control.keyLabel, control.action) = (button, hint, KeyPrompts.ForButton(name));
+        control.look = go.AddComponent<CanvasGroup>();
 
         go.SetActive(shown);
         return go;
@@ -124,11 +129,4 @@ public sealed partial class HouseSceneBuilder
         image.Color = HudButtonEdge;
         image.RaycastTarget = false;
     }
-
-    private static string KeyLabel(Key key) => key switch
-    {
-        Key.None => "",
-        Key.Space => "Space",
-        _ => key.ToString(),
-    };
 }

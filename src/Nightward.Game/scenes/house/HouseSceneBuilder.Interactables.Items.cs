@@ -118,7 +118,7 @@ public sealed partial class HouseSceneBuilder
     private static void BuildItems(House h, Transform player)
     {
         // The study key lies in a kitchen drawer (BuildDrawers); the canister behind the pantry boards (BuildTargets).
-        LyingItem(h, Item.Flashlight, "Hall", Spots.HallConsole + new Vector3(0.05f, 0f, 0.1f), -70f, player);
+        LyingItem(h, Item.Flashlight, "Hall", Spots.HallShelf, -100f, player);   // in view of a player who has just woken
         LyingItem(h, Item.Code1, "Bedroom", Spots.BedroomNightstand + new Vector3(-0.05f, 0f, 0f), 20f, player);
         LyingItem(h, Item.Code2, "Living", Spots.LivingShelf, 80f, player);
         LyingItem(h, Item.Valve, "Bathroom", Spots.BathroomShelf, 10f, player);

@@ -4,7 +4,7 @@ namespace Nightward.Game.Scenes.House;
 
 // The way through the house, as the usable things are laid out (docs/house.md keeps the same list):
 //
-//   1. the flashlight on the hall console by the front door (HallConsole);
+//   1. the flashlight on the wall shelf right of the hall arch, in view from the start (HallShelf);
 //   2. the study key in the third kitchen drawer from the west (KitchenCounterNorth); the study door
 //      is locked (id 1) and says so;
 //   3. code note 1 on the bedroom nightstand (BedroomNightstand), code note 2 on the living-room

@@ -46,7 +46,7 @@ public sealed partial class HouseSceneBuilder
             HouseKit.Decor(h, s.Name, Baluster, Materials.DarkWood, new Vector3(StairX1 + 0.03f, 0.45f, z));
         HouseKit.Decor(h, s.Name, MeshFactory.Box(0.1f, 0.06f, s.Z1 - StairTopZ - 0.1f), Materials.DarkWood,
             new Vector3(StairX1 + 0.03f, 1.0f, (StairTopZ + s.Z1) / 2));
-        HouseKit.Stairs(h, "Storage", StairX0, StairX1, StairTopZ, 0f, StairSteps, StepRise, StepRun, Materials.DarkWood);
+        HouseKit.Stairs(h, "Storage", StairX0, StairX1, StairTopZ, 0f, StairSteps, StepRise, StepRun, Materials.FloorBoards);
     }
 
     private static readonly Mesh Baluster = MeshFactory.Box(0.04f, 0.9f, 0.04f);

@@ -52,6 +52,7 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
         BuildComfort(h);
         yield return 0.92f;
         BuildWiring(h);
+        BuildPresentation(h);
         EnsureCamera(h);
         yield return 1f;
     }
@@ -94,6 +95,10 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
 
     /// <summary>References between the parts, made once everything exists.</summary>
     partial void BuildWiring(House h);
+
+    /// <summary>How it all is shown, once everything exists: the desktop HUD's key prompts and aim,
+    /// the first hint, aim targets a hand wide, and the catch's shock.</summary>
+    partial void BuildPresentation(House h);
 
     /// <summary>Until the player exists, a plain camera at the front door so the house can be looked at.</summary>
     private static void EnsureCamera(House h)
