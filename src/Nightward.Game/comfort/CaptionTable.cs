@@ -42,6 +42,7 @@ public static class CaptionTable
         new("breath-fast", "Your breathing quickens", "Ваше дыхание учащается", Directional: false),
         new("breath*", "Breathing", "Дыхание"),
         new("heartbeat", "Your heart pounds", "Сердце колотится", Directional: false),
+        new("catch-hit", "He strikes", "Он бьёт", Directional: false),
 
         // Scares and failing lights in the house.
         new("screamer-sting", "A shriek", "Визг"),
