@@ -224,6 +224,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Lifts the capsule out of static and kinematic colliders it overlaps (it grew
     /// taller, or was put there), leaving a gap of <paramref name="skin"/>. Dynamic bodies are left
     /// to the solver, which pushes them off the capsule.</summary>
+    /// <remarks>A capsule that does not fit between what is under it and what is over it (standing
+    /// up under a low ceiling) keeps its feet: the floor pushes it up, and what is over its head is
+    /// left overlapping until it walks out from under it or shrinks again. Resolving the deepest
+    /// overlap each time instead would bounce it between floor and ceiling and, a few steps on,
+    /// push it down through the floor slab.</remarks>
     internal void DepenetrateController(CharacterController cc, ref Vector3 center, float skin)
     {
         if (_world is null) return;
@@ -231,14 +236,15 @@ public sealed partial class PhysicsWorld
         Vector3 ext = new(cc.ShapeRadius + skin, cc.ShapeHalfLength + cc.ShapeRadius + skin, cc.ShapeRadius + skin);
         JQuaternion identity = JQuaternion.Identity;
         _queryController = cc;
+        bool standing = false; // something under the capsule has pushed it (or could push it) up
         for (int iter = 0; iter < 4; iter++)
         {
             var box = new JBoundingBox(center - ext, center + ext);
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
             _world.DynamicTree.Query(ref sink, box);
-            float deepest = 1e-4f;
-            Vector3 push = Vector3.Zero;
+            float deepest = 1e-4f, deepestUp = 1e-4f;
+            Vector3 push = Vector3.Zero, pushUp = Vector3.Zero;
             JVector c = center;
             for (int i = 0; i < _candidates.Count; i++)
             {
@@ -247,12 +253,28 @@ public sealed partial class PhysicsWorld
                 var shape = (RigidBodyShape)proxy;
                 var body = shape.RigidBody;
                 if (body.MotionType == MotionType.Dynamic) continue;
-                if (NarrowPhase.Collision(capsule, shape, identity, body.Orientation, c, body.Position,
-                        out _, out _, out JVector normal, out float penetration) && penetration > deepest)
+                if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, c, body.Position,
+                        out _, out _, out JVector normal, out float penetration)) continue;
+                Vector3 n = normal;
+                // The capsule moves against the normal: a normal pointing down lifts it.
+                if (n.Y < -0.5f * n.Length() && penetration > deepestUp)
+                {
+                    deepestUp = penetration;
+                    pushUp = n;
+                }
+                if (penetration > deepest)
                 {
                     deepest = penetration;
-                    push = normal;
+                    push = n;
                 }
+            }
+            if (pushUp != Vector3.Zero) standing = true;
+            if (push != Vector3.Zero && push.Y > 0.5f * push.Length() && standing)
+            {
+                // Squeezed between floor and ceiling: the floor wins.
+                if (pushUp == Vector3.Zero) break;
+                push = pushUp;
+                deepest = deepestUp;
             }
             if (push == Vector3.Zero) break;
             center -= Mathf.Normalized(push) * (deepest + skin);

@@ -20,6 +20,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _lingeringColliders = new();
     private readonly List<Rigidbody> _lingeringBodies = new();
 
+    /// <summary>The bottom of the lowest solid collider without a body that has ever been in this
+    /// world (world units; infinite while there is none). Below it there is nothing to stand on:
+    /// a controller found far under it has left the world.</summary>
+    internal float LowestSolidY { get; private set; } = float.PositiveInfinity;
+
     /// <summary>A kinematic body that jumps farther than this in one step is teleported rather than swept.</summary>
     private const float KinematicTeleportDistance = 2f;
 
@@ -52,6 +57,8 @@ public sealed partial class PhysicsWorld
         }
         AttachShapes(c);
         _colliders.Add(c);
+        if (c.Host is null && !c.IsTrigger && c is not CharacterController)
+            LowestSolidY = MathF.Min(LowestSolidY, c.GetWorldBounds().Min.Y);
         if (c.Host is not null || c is CharacterController) _movers.Add(c);
         if (c.Host is { } host)
         {
