@@ -102,6 +102,11 @@ internal static class Launcher
             log.Error(e.Message);
             return ExitFailure;
         }
+        catch (SettingsFileRefusedException e)
+        {
+            log.Error(e.Message);
+            return options.SettingsPath is null ? ExitFailure : ExitBadArguments;
+        }
         catch (Exception e)
         {
             logFile.Write(LogLevel.Error, e.ToString());
