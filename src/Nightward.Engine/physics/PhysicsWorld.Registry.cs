@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The bottom of the lowest solid collider without a body that has ever been in this
     /// world (world units; infinite while there is none). Below it there is nothing to stand on:
     /// a controller found far under it has left the world.</summary>
-    internal float LowestSolidY { get; private set; } = float.PositiveInfinity;
+    public float LowestSolidY { get; private set; } = float.PositiveInfinity;
 
     /// <summary>A kinematic body that jumps farther than this in one step is teleported rather than swept.</summary>
     private const float KinematicTeleportDistance = 2f;

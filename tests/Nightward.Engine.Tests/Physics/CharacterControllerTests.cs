@@ -215,6 +215,31 @@ public class CharacterControllerTests
         Assert.True(player.IsGrounded);
     }
 
+    [Fact]
+    public void StandingUpOnABenchsEdge_AgainstAWall_LiftsHimOntoTheBench_InsteadOfLeavingHimInIt()
+    {
+        CharacterController player = null!;
+        var w = new TestWorld(s =>
+        {
+            Build.Floor(s);
+            Build.Box(s, "Bench", new Vector3(-0.8f, 0.22f, 0f), new Vector3(1.6f, 0.44f, 0.5f)); // east end at x 0
+            Build.Box(s, "Wall", new Vector3(0.55f, 1.5f, 0f), new Vector3(0.2f, 3f, 4f));      // west face at x 0.45
+            player = Build.Player(s, new Vector3(0.1f, 0.46f, 0f), height: 1f);                   // crouched on the edge
+            player.Radius = 0.35f;
+            player.StepOffset = 0.4f;
+            player.GameObject.AddComponent<Walker>();
+        });
+        w.Frames(30);
+        Assert.Equal(0.44f, Build.Feet(player), 1);
+
+        player.Height = 1.8f; // the bench pushes him into the wall, the wall back into the bench
+        w.Frames(10);
+
+        float feet = player.Transform.Position.Y - 0.9f;
+        Assert.True(feet > 0.4f, $"his feet are at {feet}, inside the bench");
+        Assert.True(player.IsGrounded);
+    }
+
     [Theory]
     [InlineData(true)]   // stood on the floor before: back where he stood
     [InlineData(false)]  // never stood anywhere: the nearest point of the navigation mesh
