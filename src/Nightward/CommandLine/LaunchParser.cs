@@ -37,6 +37,7 @@ internal sealed class LaunchParser
     private readonly Option<string?> _input;
     private readonly Option<string?> _dump;
     private readonly Option<string?> _screenshot;
+    private readonly Option<bool> _monkey;
     private readonly HashSet<string> _optionNames = new(StringComparer.Ordinal);
 
     public LaunchParser()
@@ -89,11 +90,16 @@ internal sealed class LaunchParser
             CustomParser = r => ParseText(r, "--dump", "a list of object names"),
         };
         _screenshot = PathOption("--screenshot", "FILE", "Save the last frame as a PNG before exiting (window only).");
+        _monkey = new Option<bool>("--monkey")
+        {
+            Description = "Soak test: random keys, drags and taps play the game (seeded by --seed), with checks after every frame; "
+                          + "prints one line at the end, exit 1 at the first check that fails.",
+        };
 
         _root = new RootCommand("Nightward: a first-person horror game. Walk the dark house, hide from the Doctor, find what you need and get out.")
         {
             _scene, _seed, _settings, _windowed, _fullscreen, _width, _height,
-            _headless, _frames, _dt, _input, _dump, _screenshot,
+            _headless, _frames, _dt, _input, _dump, _screenshot, _monkey,
         };
         foreach (var o in _root.Options)
         {
@@ -137,6 +143,7 @@ internal sealed class LaunchParser
             InputPath = result.GetValue(_input),
             DumpNames = SplitNames(result.GetValue(_dump)),
             ScreenshotPath = result.GetValue(_screenshot),
+            Monkey = result.GetValue(_monkey),
         };
 
         bool windowed = result.GetValue(_windowed);
