@@ -121,21 +121,27 @@ public sealed partial class CharacterController
         => center.Y + ShapeHalfLength + ShapeRadius < world.LowestSolidY - OutOfWorldDepth || !Rigidbody.Finite(center);
 
     /// <summary>
-    /// A controller pushed out of the world (through a floor, past the walls) is put back where it
-    /// last stood, or, if it never stood anywhere, on the nearest point of the navigation mesh: a
-    /// player never falls forever. Its velocity is dropped; one warning says where it was.
+    /// A controller pushed out of the world (through a floor, past the walls) is put back on the
+    /// walkable floor nearest to where it last stood (the navigation mesh keeps clear of walls,
+    /// and the spot it last stood on may itself have been half in one), or where it last stood when
+    /// the scene has no mesh there: a player never falls forever. Its velocity is dropped; one
+    /// warning says where it was.
     /// </summary>
     private Vector3 BackOnTheFloor(PhysicsWorld world, Vector3 center)
     {
+        Vector3 from = _hasGround ? _lastGround : center;
         Vector3 to;
-        if (_hasGround) to = _lastGround;
-        else if (Scene is { } scene && scene.Navigation.SamplePosition(center, out var hit, float.MaxValue, -1))
+        if (Scene is { } scene && scene.Navigation.SamplePosition(from, out var hit, _hasGround ? RescueReach : float.MaxValue, Navigation.NavMesh.AllAreas))
             to = hit.Position + new Vector3(0f, ShapeHalfLength + ShapeRadius + _skinWidth, 0f);
+        else if (_hasGround) to = _lastGround;
         else return center;
         Velocity = Vector3.Zero;
         Scene?.Runtime.Log.Warning($"{GameObject.Name} fell out of the world at {Format(center)}; put back on the floor at {Format(to)}");
         return to;
     }
+
+    /// <summary>How far from where it last stood a rescued controller may be put, world units.</summary>
+    private const float RescueReach = 5f;
 
     private static string Format(Vector3 v) => FormattableString.Invariant($"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})");
 

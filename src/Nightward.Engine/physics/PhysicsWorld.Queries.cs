@@ -247,10 +247,10 @@ public sealed partial class PhysicsWorld
             float depth = o.Depth;
             if (push != Vector3.Zero && push.Y > 0.5f * push.Length() && standing)
             {
-                // Squeezed between floor and ceiling: the floor wins.
-                if (o.PushUp == Vector3.Zero) break;
-                push = o.PushUp;
-                depth = o.DepthUp;
+                // Squeezed between floor and ceiling: the floor wins, and what is over his head
+                // stays; what is beside him (a wall he was pressed into) is still resolved.
+                push = o.PushNotDown;
+                depth = o.DepthNotDown;
             }
             if (push == Vector3.Zero) break;
             center -= Mathf.Normalized(push) * (depth + skin);
@@ -277,11 +277,12 @@ public sealed partial class PhysicsWorld
     /// <summary>How finely a wedged capsule's way up is searched, world units.</summary>
     private const float LiftStep = 0.04f;
 
-    private readonly record struct Overlap(Vector3 Push, float Depth, Vector3 PushUp, float DepthUp);
+    private readonly record struct Overlap(Vector3 Push, float Depth, Vector3 PushUp, float DepthUp, Vector3 PushNotDown, float DepthNotDown);
 
     /// <summary>The deepest overlap of the controller's capsule at <paramref name="center"/> with a
-    /// static or kinematic collider, and the deepest of those that push it up (what is under it).
-    /// Normals point the way the capsule must move against.</summary>
+    /// static or kinematic collider, the deepest of those that push it up (what is under it), and the
+    /// deepest of those that do not push it down (all but what is over it). Normals point the way
+    /// the capsule must move against.</summary>
     private Overlap DeepestOverlap(CharacterController cc, Vector3 center, float skin)
     {
         var capsule = SupportPrimitives.CreateCapsule(cc.ShapeRadius, cc.ShapeHalfLength);
@@ -291,8 +292,8 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         _world!.DynamicTree.Query(ref sink, box);
-        float deepest = 1e-4f, deepestUp = 1e-4f;
-        Vector3 push = Vector3.Zero, pushUp = Vector3.Zero;
+        float deepest = 1e-4f, deepestUp = 1e-4f, deepestNotDown = 1e-4f;
+        Vector3 push = Vector3.Zero, pushUp = Vector3.Zero, pushNotDown = Vector3.Zero;
         JVector c = center;
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -310,13 +311,19 @@ public sealed partial class PhysicsWorld
                 deepestUp = penetration;
                 pushUp = n;
             }
+            if (!(n.Y > 0.5f * n.Length()) && penetration > deepestNotDown)
+            {
+                deepestNotDown = penetration;
+                pushNotDown = n;
+            }
             if (penetration > deepest)
             {
                 deepest = penetration;
                 push = n;
             }
         }
-        return new Overlap(push, push == Vector3.Zero ? 0f : deepest, pushUp, pushUp == Vector3.Zero ? 0f : deepestUp);
+        return new Overlap(push, push == Vector3.Zero ? 0f : deepest, pushUp, pushUp == Vector3.Zero ? 0f : deepestUp,
+            pushNotDown, pushNotDown == Vector3.Zero ? 0f : deepestNotDown);
     }
 
     /// <summary>Collects tree proxies into a list without allocating.</summary>

@@ -141,11 +141,18 @@ internal sealed class SoakChecks : ILogSink
         if (player is null || !player.ActiveInHierarchy) return;
         var body = player.GetComponent<CharacterController>();
         if (body is null || !body.IsInWorld) return;
-
         Vector3 middle = player.Transform.TransformPoint(body.Center);
         float feet = middle.Y - body.WorldHeight / 2f;
         float lowest = scene.Physics.LowestSolidY;
         if (middle.Y < lowest) Fail($"the player is under the house, his middle at {Format(middle)} (the lowest floor ends at {lowest:0.##})");
+
+        // Caught, or in a death scene: nothing moves his capsule (so nothing lifts a capsule that
+        // grew when he stood up), and nothing can sink it either.
+        if (player.GetComponent<Game.Player.FirstPersonController>() is { IsActiveAndEnabled: false })
+        {
+            _sunkSince = null;
+            return;
+        }
         // A capsule that has just grown (he stood up) overlaps the floor until the next physics
         // steps lift it: only feet that stay in the floor for a few steps are sunk.
         if (FloorUnder(scene, middle, out string what) is { } floor && feet < floor - FloorTolerance)

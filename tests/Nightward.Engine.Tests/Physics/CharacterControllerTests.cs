@@ -216,6 +216,33 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void StandingUnderALowCeiling_TheWallsOfItsCornerStillHoldHim()
+    {
+        CharacterController player = null!;
+        var w = new TestWorld(s =>
+        {
+            Build.Floor(s);
+            Build.Box(s, "Duct", new Vector3(0, 2f, 0), new Vector3(4, 1.2f, 4));       // underside at 1.4
+            Build.Box(s, "Wall", new Vector3(-2.1f, 1.5f, 0), new Vector3(0.2f, 3f, 6f)); // inner face at x -2
+            Build.Box(s, "Wall", new Vector3(0, 1.5f, -2.1f), new Vector3(6f, 3f, 0.2f)); // inner face at z -2
+            player = Build.Player(s, new Vector3(-1.2f, 0, -1f), height: 1f);
+            player.Radius = 0.35f;
+            player.GameObject.AddComponent<Walker>();
+        });
+        w.Frames(20);
+        player.Height = 1.8f; // the head goes into the duct
+        w.Frames(10);
+
+        player.GetComponent<Walker>()!.Velocity = new Vector3(-3, 0, -4); // into the corner
+        for (int i = 0; i < 120; i++)
+        {
+            w.Frames(1);
+            var p = player.Transform.Position;
+            Assert.True(p.X > -2f + 0.3f && p.Z > -2f + 0.3f, $"frame {i}: through the walls to {p}");
+        }
+    }
+
+    [Fact]
     public void StandingUpOnABenchsEdge_AgainstAWall_LiftsHimOntoTheBench_InsteadOfLeavingHimInIt()
     {
         CharacterController player = null!;

@@ -38,4 +38,29 @@ public class HouseFloorTests
         Assert.True(player.Transform.Position.X > HouseMap.AlcoveX1, $"still in the alcove at x {player.Transform.Position.X}");
         Assert.Equal(HouseMap.BasementFloor, Feet(), 1);
     }
+
+    [Theory]
+    [InlineData(195f)]
+    [InlineData(214f)]
+    [InlineData(240f)]
+    public void StandingUpWhileWalkingIntoTheAlcovesCorner_TheWallsHoldHim(float yaw)
+    {
+        var game = new GameHarness(GameSetup.HouseScene);
+        foreach (var name in new[] { "Doctor", "Doctor2", "Doctor3" }) game.TryFind(name)?.SetActive(false);
+        game.Frames(5);
+        var player = game.Find("Player");
+        game.PressKey(Key.C);
+        Teleport.To(player, new Vector3(8.9f, HouseMap.BasementFloor + 0.32f, 7.64f), yaw);
+        game.Seconds(1f);
+        game.Input.Keys.Add(Key.W); // into the alcove's south-west corner, and standing up on the way
+        game.PressKey(Key.C);
+
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frame();
+            var p = player.Transform.Position;
+            Assert.True(p.X > HouseMap.AlcoveX0 + 0.3f && p.Z > HouseMap.AlcoveZ0 + 0.3f && p.Y > HouseMap.BasementFloor,
+                $"frame {i}: through the alcove's walls to {p}");
+        }
+    }
 }

@@ -67,6 +67,13 @@ public class SoakTests
         return null;
     }
 
+    /// <summary>Puts its object back at <see cref="At"/> in every physics step, after the player's own move.</summary>
+    private sealed class Sinker : Component
+    {
+        public Vector3 At;
+        protected override void FixedUpdate() => Transform.Position = At;
+    }
+
     [Fact]
     public void TheHouse_LeftAlone_PassesEveryCheck()
     {
@@ -93,9 +100,8 @@ public class SoakTests
             case "nan":
                 game.Find("Crate1").Transform.Position = new Vector3(float.NaN, 0f, 0f);
                 break;
-            case "sunk": // held half a metre into the hall's floor, his controller off so nothing lifts him out
-                player.GetComponent<FirstPersonController>()!.Enabled = false;
-                Teleport.To(player, HouseMap.Spots.PlayerStart + new Vector3(0f, HouseSceneBuilder.PlayerOriginAboveFloor - 0.5f, 0f));
+            case "sunk": // held half a metre into the hall's floor after every move of his
+                player.AddComponent<Sinker>().At = HouseMap.Spots.PlayerStart + new Vector3(0f, HouseSceneBuilder.PlayerOriginAboveFloor - 0.5f, 0f);
                 break;
             case "under":
                 player.GetComponent<FirstPersonController>()!.Enabled = false;
