@@ -13,6 +13,7 @@ internal static class Program
         if (All("host")) HostBench.Run();
         if (All("use")) InteractBench.Run();
         if (All("player")) PlayerBench.Run();
+        if (All("noise")) NoiseBench.Run();
         // Window frames need a display, so they run only when asked for by name.
         if (args.Contains("render", StringComparer.OrdinalIgnoreCase))
         {

@@ -134,8 +134,11 @@ public sealed partial class Scene
     {
         get
         {
-            foreach (var c in Tracked<Rendering.Camera>())
-                if (c.GameObject.CompareTag("MainCamera")) return (Rendering.Camera)c;
+            // Indexed: a foreach over the read-only list would box its enumerator, forty bytes on
+            // every centre ray until the runtime's optimiser happens to remove it.
+            var cameras = Tracked<Rendering.Camera>();
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].GameObject.CompareTag("MainCamera")) return (Rendering.Camera)cameras[i];
             return null;
         }
     }

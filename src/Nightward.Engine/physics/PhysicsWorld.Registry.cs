@@ -512,9 +512,25 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             if (t.Version == c.SeenVersion) continue;
             c.SeenVersion = t.Version;
+            if (c is SphereCollider sphere && CloseEnough(sphere)) continue;
             PoseOwnBody(c);
         }
     }
+
+    /// <summary>A trigger sphere riding on a body follows it to within a few hundredths of its own
+    /// radius: moving a proxy through the broadphase costs the more the bigger it is, and a thrown
+    /// piece's 8 m noise field need not follow every centimetre of its bounces. (A sphere does not
+    /// care how it is turned.)</summary>
+    private static bool CloseEnough(SphereCollider sphere)
+    {
+        sphere.WorldPose(out Vector3 p, out _);
+        Vector3 at = sphere.OwnBody!.Position;
+        float slack = sphere.WorldRadius * TriggerSlack;
+        return Vector3.DistanceSquared(p, at) <= slack * slack;
+    }
+
+    /// <summary>How far, as a share of its radius, a trigger sphere on a body may lag behind it.</summary>
+    private const float TriggerSlack = 0.03f;
 
     /// <summary>A static collider moved: wake sleeping bodies near it, so a door swinging into a
     /// crate at rest pushes it instead of passing through.</summary>

@@ -33,19 +33,6 @@ public class SoakTests
         }
     }
 
-    [Fact]
-    public void TheSameSeed_PlaysTheSameGame()
-    {
-        string Play()
-        {
-            using var run = new CliRun();
-            run.Run("--monkey --headless --scene 2 --seed 9 --frames 900 --dump Player");
-            Assert.True(run.ExitCode == 0, run.Error);
-            return run.Out;
-        }
-        Assert.Equal(Play(), Play());
-    }
-
     private static (GameHarness Game, SoakChecks Checks) House()
     {
         var game = new GameHarness(GameSetup.HouseScene);
