@@ -29,7 +29,9 @@ internal sealed partial class NavField
     public void ComputeLandmarks()
     {
         _landmarks = 0;
-        if (WalkableCellCount == 0) return;
+        // Only where storeys lie over one another does the straight line mislead the search (it
+        // ignores the stairs); on one storey it is a good guess already, and the walks cost time.
+        if (WalkableCellCount == 0 || !HasStoreys()) return;
         _landmarkDist = new float[LandmarkCount * CellCount];
         var scratch = new float[CellCount];
         var heap = new NavHeap();
@@ -51,6 +53,23 @@ internal sealed partial class NavField
         }
         EnsureRectLandmarkRoom();
         for (int r = 0; r < RectHighWater; r++) if (Rects[r].Alive) BoundRect(r);
+    }
+
+    /// <summary>Whether some column holds walkable floors a storey apart (more than the agent's height).</summary>
+    private bool HasStoreys()
+    {
+        for (int col = 0; col + 1 < ColumnStart.Length; col++)
+        {
+            float low = float.PositiveInfinity, high = float.NegativeInfinity;
+            for (int c = ColumnStart[col]; c < ColumnStart[col + 1]; c++)
+            {
+                if (Walkable[c] == 0) continue;
+                low = MathF.Min(low, Floor[c]);
+                high = MathF.Max(high, Floor[c]);
+            }
+            if (high - low > AgentHeight) return true;
+        }
+        return false;
     }
 
     /// <summary>A cell of the largest connected walkable area, or -1.</summary>
