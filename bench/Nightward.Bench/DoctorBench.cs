@@ -4,6 +4,7 @@ using Nightward.Engine;
 using Nightward.Game;
 using Nightward.Game.Doctor;
 using Nightward.Game.Player;
+using static Nightward.Bench.Timing;
 
 namespace Nightward.Bench;
 
@@ -19,24 +20,27 @@ internal static class DoctorBench
 
     public static void Run()
     {
-        // Two houses' worth of warm-up, so the runtime has optimised the frame's methods (before that
-        // some of them allocate a few bytes a frame that optimised code keeps on the stack).
-        Frame("doctor: (warming up)", doctors: 3, chase: true, out _, out _, quiet: true);
-        Frame("doctor: (warming up)", doctors: 3, chase: false, out _, out _, quiet: true);
-        Frame("doctor: (warming up)", doctors: 0, chase: false, out _, out _, quiet: true);
-        var none = Frame("doctor: the house, no Doctor active", doctors: 0, chase: false, out _, out long baseBytes);
-        Console.WriteLine($"    {baseBytes / (double)Frames:0.#} bytes/frame");
-        var wander = Frame("doctor: three Doctors wandering, fans cast (player in cover)", doctors: 3, chase: false, out long rays, out long bytes);
-        Console.WriteLine($"    the Doctors' share: {wander - none:0.000} ms a frame; {rays / (double)Frames:0} rays a frame; {bytes / (double)Frames:0.#} bytes/frame");
-        var chase = Frame("doctor: three Doctors chasing, fans cast", doctors: 3, chase: true, out rays, out bytes);
-        Console.WriteLine($"    the Doctors' share: {chase - none:0.000} ms a frame; {rays / (double)Frames:0} rays a frame; {bytes / (double)Frames:0.#} bytes/frame");
+        // Three houses, one per state, each warmed for two houses' worth of frames (the runtime
+        // optimises the frame's methods meanwhile), then measured frame by frame in turns.
+        var none = Setup(doctors: 0, chase: false);
+        var wander = Setup(doctors: 3, chase: false);
+        var chase = Setup(doctors: 3, chase: true);
+        long[] rays0 = { 0, Casts(wander.Eyes), Casts(chase.Eyes) };
+        var t = Interleaved(warmup: 1200, rounds: Frames, perRound: 1,
+            ("doctor: the house, no Doctor active", () => none.Runtime.Frame(Dt)),
+            ("doctor: three Doctors wandering, fans cast (player in cover)", () => wander.Runtime.Frame(Dt)),
+            ("doctor: three Doctors chasing, fans cast", () => chase.Runtime.Frame(Dt)));
+        long wanderRays = Casts(wander.Eyes) - rays0[1], chaseRays = Casts(chase.Eyes) - rays0[2];
+        int frames = 1200 + Frames;
+        Console.WriteLine($"    wandering: the Doctors' share {(t[1] - t[0]) / 1000.0:0.000} ms a frame; {wanderRays / (double)frames:0} rays a frame");
+        Console.WriteLine($"    chasing: the Doctors' share {(t[2] - t[0]) / 1000.0:0.000} ms a frame; {chaseRays / (double)frames:0} rays a frame");
         Fans();
     }
 
     /// <summary>The house with <paramref name="doctors"/> Doctors active and the player out of their
     /// reach (their catch switched off, so the run stays in one state). In cover he is seen but not
-    /// chased; out of it all three run at him. Returns the median frame time in ms.</summary>
-    private static double Frame(string name, int doctors, bool chase, out long rays, out long bytes, bool quiet = false)
+    /// chased; out of it all three run at him.</summary>
+    private static (Runtime Runtime, List<VisionFan> Eyes) Setup(int doctors, bool chase)
     {
         var (runtime, scene) = House();
         var player = scene.Find("Player")!;
@@ -53,23 +57,7 @@ internal static class DoctorBench
         }
         // The player in the corridor, where the fans of all three reach him from most rooms.
         player.Transform.Position = new Vector3(12f, 0.7f, 8f);
-        for (int i = 0; i < 600; i++) runtime.Frame(Dt);
-
-        long cast0 = Casts(eyes);
-        var times = new double[Frames];
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            runtime.Frame(Dt);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-        rays = Casts(eyes) - cast0;
-        Array.Sort(times);
-        double median = times[Frames / 2];
-        if (!quiet) Console.WriteLine($"{name}: median {median:0.000} ms, 95th {times[Frames * 95 / 100]:0.000} ms a frame");
-        return median;
+        return (runtime, eyes);
     }
 
     /// <summary>The fans alone: every eye of the three Doctors cast once, many times over.</summary>

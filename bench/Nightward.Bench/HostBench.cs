@@ -23,9 +23,13 @@ internal static class HostBench
         for (int i = 1; i < 12_000; i++) text.Append($"at {i * Dt:0.######} pointer move 3 {900 + i % 200} 400\n");
         var script = InputScript.Parse("bench.txt", text.ToString());
 
-        double plain = FrameCost("host: house frame, no script", null, out long plainBytes);
-        double scripted = FrameCost("host: house frame, script playing", script, out long scriptedBytes);
-        Console.WriteLine($"    script share: {(scripted - plain) * 1000.0:0.0} µs and {scriptedBytes - plainBytes} bytes a frame");
+        // Two houses side by side, one with the script playing: both warmed, then frames in turns.
+        var plain = House(null, out _);
+        var scripted = House(script, out _);
+        var t = Interleaved(warmup: 600, rounds: 30, perRound: 100,
+            ("host: house frame, no script", () => plain.Frame(Dt)),
+            ("host: house frame, script playing", () => scripted.Frame(Dt)));
+        Console.WriteLine($"    script share: {t[1] - t[0]:0.0} µs a frame");
 
         var runtime = House(null, out _);
         var dumper = new StateDumper(TextWriter.Null, ["Player"]);
@@ -41,21 +45,4 @@ internal static class HostBench
         runtime.Scenes.LoadImmediately(Game.GameSetup.HouseScene);
         return runtime;
     }
-
-    /// <summary>Milliseconds per frame once warm; <paramref name="bytes"/> managed bytes per frame.</summary>
-    private static double FrameCost(string name, InputScript? script, out long bytes)
-    {
-        var runtime = House(script, out _);
-        for (int i = 0; i < 600; i++) runtime.Frame(Dt);
-        const int frames = 3000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) runtime.Frame(Dt);
-        sw.Stop();
-        bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        double ms = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"{name}: {ms * 1000.0:0.0} µs per frame, {bytes} bytes per frame");
-        return ms;
-    }
-
 }

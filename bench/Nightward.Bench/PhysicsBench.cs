@@ -34,22 +34,23 @@ internal static class PhysicsBench
             dirs[i] = new Vector3(MathF.Sin(a), (rng.NextSingle() - 0.5f) * 0.4f, MathF.Cos(a));
         }
 
-        int k = 0, hits = 0;
-        double ours = Measure("physics: ray cast through PhysicsWorld.Raycast (33 m)", 200_000, () =>
-        {
-            if (physics.Raycast(origins[k], dirs[k], out _, 33f)) hits++;
-            k = (k + 1) & (rays - 1);
-        });
+        // Ours and raw Jitter2 on the same rays, both warmed, taking turns (a side timed first from
+        // cold would pay for the runtime's optimising of both).
         var tree = physics.NativeWorld!.DynamicTree;
-        k = 0;
-        int rawHits = 0;
-        double raw = Measure("physics: raw Jitter2 DynamicTree.RayCast (33 m, no filters)", 200_000, () =>
-        {
-            JVector o = origins[k], d = Vector3.Normalize(dirs[k]);
-            if (tree.RayCast(o, d, 33f, null, null, out _, out _, out _)) rawHits++;
-            k = (k + 1) & (rays - 1);
-        });
-        Console.WriteLine($"    ratio ours / raw: {ours / raw:0.00}  (hits {hits} / {rawHits})");
+        int k = 0, j = 0, hits = 0, rawHits = 0;
+        var t = Interleaved(warmup: 20_000, rounds: 40, perRound: 5_000,
+            ("physics: ray cast through PhysicsWorld.Raycast (33 m)", () =>
+            {
+                if (physics.Raycast(origins[k], dirs[k], out _, 33f)) hits++;
+                k = (k + 1) & (rays - 1);
+            }),
+            ("physics: raw Jitter2 DynamicTree.RayCast (33 m, no filters)", () =>
+            {
+                JVector o = origins[j], d = Vector3.Normalize(dirs[j]);
+                if (tree.RayCast(o, d, 33f, null, null, out _, out _, out _)) rawHits++;
+                j = (j + 1) & (rays - 1);
+            }));
+        Console.WriteLine($"    ratio ours / raw: {t[0] / t[1]:0.00}  (hits {hits} / {rawHits})");
 
         k = 0;
         Measure("physics: sphere cast r 0.4, 0.9 m down (the ground check)", 100_000, () =>

@@ -21,11 +21,20 @@ internal static class PlayerBench
 
     public static void Run()
     {
-        double on = FrameCost("player: frame, walking and looking", playerOn: true, out long onBytes);
-        double off = FrameCost("player: frame, player switched off", playerOn: false, out long offBytes);
-        Console.WriteLine($"    player share: {(on - off) * 1000.0:0.0} µs and {onBytes - offBytes} bytes a frame");
-        FrameCost("player: frame, crouching and standing every 0.5 s", playerOn: true, out long pressBytes, pressEvery: 30);
-        Console.WriteLine($"    per press of C: {pressBytes * 30} bytes");
+        // The two sides in two worlds, warmed, then frames in turns.
+        var on = World(playerOn: true, pressEvery: 0);
+        var off = World(playerOn: false, pressEvery: 0);
+        var t = Timing.Interleaved(warmup: 600, rounds: 30, perRound: 100,
+            ("player: frame, walking and looking", on),
+            ("player: frame, player switched off", off));
+        Console.WriteLine($"    player share: {t[0] - t[1]:0.0} µs a frame");
+        var pressing = World(playerOn: true, pressEvery: 30);
+        long bytes = 0;
+        for (int i = 0; i < 600; i++) pressing();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3000; i++) pressing();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        Console.WriteLine($"player: frame, crouching and standing every 0.5 s: {bytes / 100} bytes per press of C");
     }
 
     private sealed class Hands : IPlatformInput
@@ -42,7 +51,8 @@ internal static class PlayerBench
         }
     }
 
-    private static double FrameCost(string name, bool playerOn, out long bytes, int pressEvery = 0)
+    /// <summary>The player walking in circles and looking, in a world of its own; returns one frame of it.</summary>
+    private static Action World(bool playerOn, int pressEvery)
     {
         var hands = new Hands { PressEvery = pressEvery };
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = hands });
@@ -64,24 +74,13 @@ internal static class PlayerBench
             player.GetComponent<FirstPersonController>()!.Enabled = false;
             house.PlayerCamera!.GetComponent<SeatPlayer>()!.Enabled = false;
         }
-
-        void Step(int i)
+        int frame = 0;
+        return () =>
         {
-            float a = i * 0.01f;
+            float a = frame++ * 0.01f;
             stick.SetVirtualInput(new System.Numerics.Vector2(MathF.Sin(a), MathF.Cos(a)));
             runtime.Frame(Dt);
-        }
-
-        for (int i = 0; i < 600; i++) Step(i);
-        const int frames = 3000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Step(600 + i);
-        sw.Stop();
-        bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        double ms = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"{name}: {ms * 1000.0:0.0} µs per frame, {bytes} bytes per frame");
-        return ms;
+        };
     }
 
     private static BoxCollider Box(Scene scene, string name, System.Numerics.Vector3 center, System.Numerics.Vector3 size, bool trigger = false)

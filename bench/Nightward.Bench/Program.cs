@@ -14,6 +14,8 @@ internal static class Program
         if (All("use")) InteractBench.Run();
         if (All("player")) PlayerBench.Run();
         if (All("atmosphere")) AtmosphereBench.Run();
+        if (All("noise")) NoiseBench.Run();
+        if (All("alloc")) AllocBench.Run();
         // Window frames need a display, so they run only when asked for by name.
         if (args.Contains("render", StringComparer.OrdinalIgnoreCase))
         {

@@ -89,23 +89,43 @@ internal static class Launcher
         var log = new Log(new WriterLogSink(err) { MinimumLevel = options.Headless ? LogLevel.Warning : LogLevel.Info }, logFile);
         if (options.DumpNames.Count == 0 && script.Events.Any(e => e is DumpScriptEvent))
             log.Warning($"{script.Path}: its 'dump' events print nothing without --dump NAME[,NAME...]");
+        Soak.MonkeySession? monkey = null;
+        if (options.Monkey)
+        {
+            // A soak always knows its seed, so whatever it finds can be played again.
+            options = options with { Seed = options.Seed ?? Random.Shared.Next(1, 1_000_000) };
+            monkey = new Soak.MonkeySession(options.Seed!.Value);
+        }
         try
         {
             var settings = StoredSettings.Open(options.SettingsPath ?? StoredSettings.DefaultPath(), log);
-            var game = new GameRun(options, log, settings, script, new StateDumper(context.Out, options.DumpNames), context.RegisterScenes);
+            var game = new GameRun(options, log, settings, script, new StateDumper(context.Out, options.DumpNames), context.RegisterScenes,
+                monkey?.Monkey, monkey is null ? null : monkey.AfterFrame);
             if (options.Headless) HeadlessHost.Run(game);
             else WindowHost.Run(game);
+            if (monkey is not null) context.Out.WriteLine(monkey.Summary());
             return ExitOk;
+        }
+        catch (Soak.SoakFailedException e)
+        {
+            err.WriteLine(e.Message);
+            return ExitFailure;
         }
         catch (Exception e) when (e is RunFailedException or Raylib.PlatformUnavailableException)
         {
             log.Error(e.Message);
             return ExitFailure;
         }
+        catch (SettingsFileRefusedException e)
+        {
+            log.Error(e.Message);
+            return options.SettingsPath is null ? ExitFailure : ExitBadArguments;
+        }
         catch (Exception e)
         {
             logFile.Write(LogLevel.Error, e.ToString());
             string message = e.Message.ReplaceLineEndings(" ");
+            if (monkey is not null) message = $"monkey: seed {monkey.Seed}, {monkey.When()}: {message}";
             err.WriteLine($"nightward: failed: {e.GetType().Name}: {message} (details in {logPath})");
             return ExitFailure;
         }

@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests;
 
@@ -16,10 +17,7 @@ internal sealed class TestWorld
     public Runtime Runtime { get; }
     public Scene Scene { get; }
 
-    public void Frames(int n, float dt = Dt)
-    {
-        for (int i = 0; i < n; i++) Runtime.Frame(dt);
-    }
+    public void Frames(int n, float dt = Dt) => new FrameRig(Runtime, dt).Frames(n);
 }
 
 /// <summary>Counts every hook it receives, in order.</summary>

@@ -35,6 +35,41 @@ public class WindowRunTests
         Assert.StartsWith("nightward: ", line);
     }
 
+    [Theory]
+    [InlineData("garbage", null)]
+    [InlineData(":", null)]
+    [InlineData("unix:", null)]
+    [InlineData(null, "wayland-0")]          // a Wayland session's name, but no X server for the window
+    [InlineData("unused", "wayland-0")]      // a stale WAYLAND_DISPLAY beside an X display nobody serves
+    public void AMalformedDisplay_OrAStaleWaylandOne_FailsTheRunWithOneLine_InsteadOfCrashing(string? display, string? wayland)
+    {
+        using var game = new GameProcess();
+        game.Environment["DISPLAY"] = display == "unused" ? ":" + UnusedDisplayNumber() : display;
+        game.Environment["WAYLAND_DISPLAY"] = wayland;
+        game.Environment["XDG_RUNTIME_DIR"] = game.Directory;
+
+        game.Run("--frames", "5", "--settings", game.PathOf("s.json"));
+
+        Assert.Equal(1, game.ExitCode);
+        var line = Assert.Single(game.Error.Trim().Split('\n'));
+        Assert.StartsWith("nightward: ", line);
+        Assert.Contains("DISPLAY", line);
+    }
+
+    [WindowFact]
+    public void AScreenTheXServerDoesNotHave_FailsTheRunWithOneLine_InsteadOfCrashing()
+    {
+        using var game = new GameProcess();
+        string display = Environment.GetEnvironmentVariable("DISPLAY")!.Split('.')[0];
+        game.Environment["DISPLAY"] = display + ".5";
+
+        game.Run("--frames", "5", "--settings", game.PathOf("s.json"));
+
+        Assert.Equal(1, game.ExitCode);
+        var line = Assert.Single(game.Error.Trim().Split('\n'));
+        Assert.Contains("screen 5", line);
+    }
+
     private static int UnusedDisplayNumber()
     {
         int n = 4242;

@@ -123,7 +123,84 @@ internal static class NavBench
         Console.WriteLine($"nav agents: 3 chasing, {swa.Elapsed.TotalMicroseconds / frames:0.0} us/frame, {(GC.GetAllocatedBytesForCurrentThread() - a0) / (double)frames:0} B/frame");
 
         RunGameHouse();
+        RunHousePaths();
         return 0;
+    }
+
+    /// <summary>
+    /// Path queries across the game's own house, as its Doctors ask them: between random points of
+    /// its walkable area on both storeys (some of them out of reach, behind the vault's door),
+    /// each query timed alone, ours and the grid A* at 0.1 m and at 0.3 m steps taking turns so no
+    /// side runs cold (the least of three tries of each query); the median and the 99th percentile.
+    /// </summary>
+    private static void RunHousePaths()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var scene = runtime.Scenes.LoadImmediately(new Nightward.Game.Scenes.House.HouseSceneBuilder());
+        var nav = scene.Navigation;
+        var f = nav.Field!;
+        var rng = new Random(7);
+        var points = new List<Vector3>();
+        for (int guard = 0; points.Count < 400 && guard < 40_000; guard++)
+        {
+            float y = rng.Next(2) == 0 ? Nightward.Game.Scenes.House.HouseMap.BasementFloor : 0f;
+            var p = new Vector3((float)rng.NextDouble() * 24f, y + 0.3f, (float)rng.NextDouble() * 16f);
+            if (nav.SamplePosition(p, out var hit, 0.5f, NavMesh.AllAreas)) points.Add(hit.Position);
+        }
+        const int queries = 2000;
+        var pairs = new (Vector3 A, Vector3 B, int CellA, int CellB)[queries];
+        for (int i = 0; i < queries; i++)
+        {
+            var a = points[rng.Next(points.Count)];
+            var b = points[rng.Next(points.Count)];
+            pairs[i] = (a, b, CellAt(f, a), CellAt(f, b));
+        }
+
+        var path = new NavMeshPath();
+        var fine = new GridAStar(f, stride: 1);
+        var coarse = new GridAStar(f, stride: 3);
+        var ours = new double[queries];
+        var grid1 = new double[queries];
+        var grid3 = new double[queries];
+        int partial = 0;
+        long expanded = 0;
+        Array.Fill(ours, double.MaxValue);
+        Array.Fill(grid1, double.MaxValue);
+        Array.Fill(grid3, double.MaxValue);
+        // The first round warms all three up; each query's time is the least of the next three
+        // (a shared machine adds spikes that are no part of the query).
+        for (int round = 0; round < 4; round++)
+        {
+            for (int i = 0; i < queries; i++)
+            {
+                var (a, b, ca, cb) = pairs[i];
+                long t0 = Stopwatch.GetTimestamp();
+                nav.CalculatePath(a, b, path);
+                long t1 = Stopwatch.GetTimestamp();
+                if (ca >= 0 && cb >= 0) fine.FindLength(ca, cb);
+                long t2 = Stopwatch.GetTimestamp();
+                if (ca >= 0 && cb >= 0) coarse.FindLength(ca, cb);
+                long t3 = Stopwatch.GetTimestamp();
+                if (round == 0) continue;
+                ours[i] = Math.Min(ours[i], Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds);
+                grid1[i] = Math.Min(grid1[i], Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds);
+                grid3[i] = Math.Min(grid3[i], Stopwatch.GetElapsedTime(t2, t3).TotalMicroseconds);
+                if (round == 1 && path.Status != NavMeshPathStatus.PathComplete) partial++;
+                if (round == 1) expanded += nav.Finder.LastExpanded;
+            }
+        }
+        Console.WriteLine($"nav house paths: {queries} queries between {points.Count} points on both storeys ({partial} out of reach, partial):");
+        Report($"ours (rectangles, funnel, straightening; {expanded / (double)queries:0} rectangles expanded)", ours);
+        Report("grid A* at 0.1 m steps", grid1);
+        Report("grid A* at 0.3 m steps", grid3);
+
+        static void Report(string name, double[] us)
+        {
+            var sorted = (double[])us.Clone();
+            Array.Sort(sorted);
+            Console.WriteLine($"    {name}: p50 {sorted[sorted.Length / 2]:0.0} µs, p99 {sorted[sorted.Length * 99 / 100]:0.0} µs, "
+                              + $"worst {sorted[^1]:0.0} µs, mean {sorted.Average():0.0} µs");
+        }
     }
 
     /// <summary>The game's own house as it stands: bake figures, and whether every patrol point

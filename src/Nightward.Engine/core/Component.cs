@@ -224,7 +224,7 @@ public abstract class Component
         if (!_awake && go.ActiveInHierarchy && !IsDestroyed)
         {
             _awake = true;
-            scene.Invoke(this, static c => c.CallAwake());
+            scene.Invoke(this, "Awake", static c => c.CallAwake());
             shouldRun = _enabled && go.ActiveInHierarchy && !IsDestroyed;
         }
         // Routines belong to the object: they stop when it goes inactive, even for a component
@@ -235,12 +235,12 @@ public abstract class Component
         scene.SetTracked(this, shouldRun);
         if (shouldRun)
         {
-            scene.Invoke(this, static c => c.CallOnEnable());
+            scene.Invoke(this, "OnEnable", static c => c.CallOnEnable());
             if (!Started) scene.QueueStart(this);
         }
         else
         {
-            scene.Invoke(this, static c => c.CallOnDisable());
+            scene.Invoke(this, "OnDisable", static c => c.CallOnDisable());
         }
     }
 

@@ -111,6 +111,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed");
         c.Attach(this);
         _components.Add(c);
+        Hooks |= c.Hooks;
         Scene?.RegisterComponent(c);
         if (_activeInHierarchy && Scene is { IsLoaded: true }) c.RefreshRunning();
     }
@@ -182,9 +183,22 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponentNow(Component c) => _components.Remove(c);
+    internal void RemoveComponentNow(Component c)
+    {
+        _components.Remove(c);
+        Hooks = HookMask.None;
+        for (int i = 0; i < _components.Count; i++) Hooks |= _components[i].Hooks;
+    }
 
-    internal void AttachClonedComponent(Component c) => _components.Add(c);
+    internal void AttachClonedComponent(Component c)
+    {
+        _components.Add(c);
+        Hooks |= c.Hooks;
+    }
+
+    /// <summary>Every hook that some component of this object overrides: the physics asks it whether
+    /// anything here hears trigger contacts.</summary>
+    internal HookMask Hooks { get; private set; }
 
     internal void MarkDestroyed()
     {

@@ -29,7 +29,21 @@ public sealed class Routine
     {
         Owner = owner;
         Clock = clock;
+        _body = body;
         _stack.Push(body);
+    }
+
+    private readonly IEnumerator _body;
+
+    /// <summary>The routine as its author named it: the iterator method ("DoBobCycle"), not the
+    /// compiler's type for it ("&lt;DoBobCycle&gt;d__4"). Made when asked (for failure reports).</summary>
+    public string Name => NameOf(_body.GetType());
+
+    internal static string NameOf(Type iterator)
+    {
+        string n = iterator.Name;
+        int close = n.IndexOf('>');
+        return n.StartsWith('<') && close > 1 ? n[1..close] : n;
     }
 
     public Component Owner { get; }
@@ -120,7 +134,7 @@ internal sealed class RoutineScheduler
             else
             {
                 try { if (!r.Step(deltaTime)) anyDone = true; }
-                catch (Exception e) { r.Stop(); anyDone = true; _scene.Runtime.ReportHookFailure(r.Owner, "routine", e); }
+                catch (Exception e) { r.Stop(); anyDone = true; _scene.Runtime.ReportHookFailure(r.Owner, $"routine {r.Name}", e); }
             }
         }
         if (anyDone) list.RemoveAll(static r => r.IsFinished);

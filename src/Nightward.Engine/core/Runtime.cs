@@ -143,8 +143,11 @@ public sealed class Runtime
         // 8b. Asynchronous builds advance; a built scene is switched in.
         Scenes.EndOfFrame();
 
-        // 9. Audio and the picture.
+        // 9. Audio and the picture. A scene switched in just now starts before it is first drawn:
+        // its first picture shows what its components set up (texts, hidden panels), never the
+        // raw build.
         var active = Scenes.Active;
+        if (active is not null && !ReferenceEquals(active, scene)) active.RunStarts();
         Audio.Update(active, Time.UnscaledDeltaTime);
         if (active is not null) _renderer.Render(active);
         Scenes.AfterPicture();

@@ -134,7 +134,8 @@ public sealed partial class Scene
     {
         get
         {
-            // Indexed: a foreach over the list's interface would box its enumerator on every call.
+            // Indexed: a foreach over the read-only list would box its enumerator, forty bytes on
+            // every centre ray until the runtime's optimiser happens to remove it.
             var cameras = Tracked<Rendering.Camera>();
             for (int i = 0; i < cameras.Count; i++)
                 if (cameras[i].GameObject.CompareTag("MainCamera")) return (Rendering.Camera)cameras[i];
@@ -161,6 +162,9 @@ public sealed partial class Scene
     // --- engine plumbing -----------------------------------------------------------------------
 
     internal int NextObjectId() => _nextObjectId++;
+
+    /// <summary>How many components the frame hook walks: only those whose type has an Update.</summary>
+    internal int FrameHookCount => _update.Count;
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
@@ -190,20 +194,21 @@ public sealed partial class Scene
         if (running) list.Add(c); else list.Remove(c);
     }
 
-    /// <summary>Runs one hook on one component. Exceptions surface unless the runtime is set to keep
-    /// playing, in which case they are logged once per component and hook.</summary>
-    internal void Invoke(Component c, Action<Component> hook)
+    /// <summary>Runs the hook named <paramref name="name"/> on one component. Exceptions surface
+    /// unless the runtime is set to keep playing, in which case they are logged once per component
+    /// and hook, under that name.</summary>
+    internal void Invoke(Component c, string name, Action<Component> hook)
     {
         if (Runtime.StrictHooks) { hook(c); return; }
         try { hook(c); }
-        catch (Exception e) { Runtime.ReportHookFailure(c, hook.Method.Name, e); }
+        catch (Exception e) { Runtime.ReportHookFailure(c, name, e); }
     }
 
-    internal void Invoke<TArg>(Component c, Action<Component, TArg> hook, TArg arg)
+    internal void Invoke<TArg>(Component c, string name, Action<Component, TArg> hook, TArg arg)
     {
         if (Runtime.StrictHooks) { hook(c, arg); return; }
         try { hook(c, arg); }
-        catch (Exception e) { Runtime.ReportHookFailure(c, hook.Method.Name, e); }
+        catch (Exception e) { Runtime.ReportHookFailure(c, name, e); }
     }
 
     /// <summary>Switches the built scene in: every active object wakes (Awake, OnEnable) in creation order.</summary>
@@ -232,7 +237,7 @@ public sealed partial class Scene
     internal void Unload()
     {
         foreach (var go in _objects.ToArray()) if (!go.IsDestroyed) go.MarkDestroyed();
-        foreach (var c in _destroyHooks) Invoke(c, static x => x.CallOnDestroy());
+        foreach (var c in _destroyHooks) Invoke(c, "OnDestroy", static x => x.CallOnDestroy());
         IsLoaded = false;
         Physics.Dispose();
         _objects.Clear(); _roots.Clear(); _update.Clear(); _fixedUpdate.Clear(); _destroyHooks.Clear();
@@ -252,7 +257,7 @@ public sealed partial class Scene
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue; // queued again when it next runs
                 c.Started = true;
-                if ((c.Hooks & HookMask.Start) != 0) Invoke(c, static x => x.CallStart());
+                if ((c.Hooks & HookMask.Start) != 0) Invoke(c, "Start", static x => x.CallStart());
             }
         }
         _startBatch.Clear();
@@ -265,7 +270,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.IsActiveAndEnabled && c.Started) Invoke(c, static x => x.CallUpdate());
+            if (c.IsActiveAndEnabled && c.Started) Invoke(c, "Update", static x => x.CallUpdate());
         }
     }
 
@@ -276,7 +281,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.IsActiveAndEnabled && c.Started) Invoke(c, static x => x.CallFixedUpdate());
+            if (c.IsActiveAndEnabled && c.Started) Invoke(c, "FixedUpdate", static x => x.CallFixedUpdate());
         }
     }
 
@@ -296,9 +301,9 @@ public sealed partial class Scene
             if ((c.Hooks & bit) == 0 || !c.IsActiveAndEnabled) continue;
             switch (phase)
             {
-                case TriggerPhase.Enter: Invoke(c, static (x, o) => x.CallOnTriggerEnter(o), other); break;
-                case TriggerPhase.Stay: Invoke(c, static (x, o) => x.CallOnTriggerStay(o), other); break;
-                default: Invoke(c, static (x, o) => x.CallOnTriggerExit(o), other); break;
+                case TriggerPhase.Enter: Invoke(c, "OnTriggerEnter", static (x, o) => x.CallOnTriggerEnter(o), other); break;
+                case TriggerPhase.Stay: Invoke(c, "OnTriggerStay", static (x, o) => x.CallOnTriggerStay(o), other); break;
+                default: Invoke(c, "OnTriggerExit", static (x, o) => x.CallOnTriggerExit(o), other); break;
             }
         }
     }
@@ -310,7 +315,7 @@ public sealed partial class Scene
         {
             var c = comps[i];
             if ((c.Hooks & HookMask.CollisionEnter) == 0 || !c.IsActiveAndEnabled) continue;
-            Invoke(c, static (x, o) => x.CallOnCollisionEnter(o), collision);
+            Invoke(c, "OnCollisionEnter", static (x, o) => x.CallOnCollisionEnter(o), collision);
         }
     }
 
@@ -321,7 +326,7 @@ public sealed partial class Scene
         {
             var c = comps[i];
             if ((c.Hooks & HookMask.ControllerHit) == 0 || !c.IsActiveAndEnabled) continue;
-            Invoke(c, static (x, o) => x.CallOnControllerColliderHit(o), hit);
+            Invoke(c, "OnControllerColliderHit", static (x, o) => x.CallOnControllerColliderHit(o), hit);
         }
     }
 
@@ -334,7 +339,7 @@ public sealed partial class Scene
         for (int i = 0; i < _componentDestroyQueue.Count; i++)
         {
             var c = _componentDestroyQueue[i];
-            if ((c.Hooks & HookMask.Destroy) != 0) Invoke(c, static x => x.CallOnDestroy());
+            if ((c.Hooks & HookMask.Destroy) != 0) Invoke(c, "OnDestroy", static x => x.CallOnDestroy());
             c.GameObject.RemoveComponentNow(c);
         }
         _componentDestroyQueue.Clear();
@@ -359,7 +364,7 @@ public sealed partial class Scene
         if (go.RemovalHandled) return;
         go.RemovalHandled = true;
         foreach (var c in go.Components)
-            if ((c.Hooks & HookMask.Destroy) != 0) Invoke(c, static x => x.CallOnDestroy());
+            if ((c.Hooks & HookMask.Destroy) != 0) Invoke(c, "OnDestroy", static x => x.CallOnDestroy());
         foreach (var child in go.Transform.Children) CallDestroyHooks(child.GameObject);
     }
 

@@ -141,6 +141,7 @@ internal sealed partial class NavField
                 }
                 Rects[id] = new NavRect { X0 = x, Z0 = z, W = w, H = h, Tile = t, FirstCell = c, MinY = minY, MaxY = maxY, Alive = true };
                 tile.Rects.Add(id);
+                BoundRect(id);
             }
         }
     }

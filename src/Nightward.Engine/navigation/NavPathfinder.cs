@@ -29,11 +29,23 @@ internal sealed class NavPathfinder
 
     /// <summary>Finds the corners from <paramref name="start"/> (on rectangle <paramref name="startRect"/>)
     /// towards <paramref name="goal"/>. With <paramref name="goalRect"/> -1 or out of reach, the path
-    /// ends at the reachable point nearest to the goal and the result is partial.</summary>
-    public NavMeshPathStatus FindPath(NavField f, Vector3 start, int startRect, Vector3 goal, int goalRect, List<Vector3> corners)
+    /// ends at the reachable point nearest to the goal and the result is partial.
+    /// <paramref name="meshVersion"/> changes whenever the rectangles or their links do.</summary>
+    public NavMeshPathStatus FindPath(NavField f, Vector3 start, int startRect, Vector3 goal, int goalRect, List<Vector3> corners, int meshVersion)
     {
         corners.Clear();
         Prepare(f.RectHighWater);
+
+        // A goal the start cannot reach would have the search comb the whole area it can; which
+        // rectangle of that area comes nearest the goal is known without searching, so search for
+        // the way to it instead.
+        bool reachable = goalRect >= 0 && SameArea(f, startRect, goalRect, meshVersion);
+        if (!reachable)
+        {
+            int nearest = NearestInArea(f, startRect, goal, meshVersion);
+            goal = f.ClosestPointOnRect(nearest, goal);
+            goalRect = nearest;
+        }
 
         int best = startRect;
         float bestDist = f.DistanceSquaredToRect(startRect, goal);
@@ -65,7 +77,7 @@ internal sealed class NavPathfinder
                     if (_closed[nb] == _stamp) continue;
                     Vector3 mid = (link.A + link.B) * 0.5f;
                     float ng = g + Vector3.Distance(from, mid);
-                    float h = Vector3.Distance(mid, goal);
+                    float h = MathF.Max(Vector3.Distance(mid, goal), f.WalkLowerBound(nb, goalRect));
                     if (nb == goalRect) { ng += h; h = 0f; }
                     if (_opened[nb] == _stamp && ng >= _g[nb]) continue;
                     Open(nb, ng, mid, node, l, ng + h);
@@ -92,7 +104,65 @@ internal sealed class NavPathfinder
         _corridor.Reverse();
         Funnel(f, start, endPoint, corners);
         Straighten(f, corners);
-        return found ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        return found && reachable ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    // --- areas: the rectangles one can walk between ----------------------------------------------
+
+    private int[] _area = Array.Empty<int>();
+    private int _areasFor = int.MinValue;
+    private int[] _queue = Array.Empty<int>();
+
+    private bool SameArea(NavField f, int a, int b, int meshVersion)
+    {
+        LabelAreas(f, meshVersion);
+        return _area[a] == _area[b];
+    }
+
+    /// <summary>The rectangle of <paramref name="from"/>'s area nearest to <paramref name="goal"/>.</summary>
+    private int NearestInArea(NavField f, int from, Vector3 goal, int meshVersion)
+    {
+        LabelAreas(f, meshVersion);
+        int area = _area[from], best = from;
+        float bestDist = f.DistanceSquaredToRect(from, goal);
+        for (int r = 0; r < f.RectHighWater; r++)
+        {
+            if (_area[r] != area || r == from) continue;
+            float d = f.DistanceSquaredToRect(r, goal);
+            if (d < bestDist) { bestDist = d; best = r; }
+        }
+        return best;
+    }
+
+    /// <summary>Numbers the connected areas of the live rectangles (once per change of the mesh).</summary>
+    private void LabelAreas(NavField f, int meshVersion)
+    {
+        int n = f.RectHighWater;
+        if (_areasFor == meshVersion && _area.Length >= n) return;
+        _areasFor = meshVersion;
+        if (_area.Length < n) { _area = new int[Math.Max(n, _area.Length * 2)]; _queue = new int[_area.Length]; }
+        Array.Fill(_area, -1, 0, n);
+        int areas = 0;
+        for (int seed = 0; seed < n; seed++)
+        {
+            if (_area[seed] >= 0 || !f.Rects[seed].Alive) continue;
+            int head = 0, tail = 0;
+            _queue[tail++] = seed;
+            _area[seed] = areas;
+            while (head < tail)
+            {
+                ref NavRect r = ref f.Rects[_queue[head++]];
+                var links = f.Tiles[r.Tile].Links;
+                for (int l = r.LinkStart, end = r.LinkStart + r.LinkCount; l < end; l++)
+                {
+                    int to = links[l].To;
+                    if (_area[to] >= 0) continue;
+                    _area[to] = areas;
+                    _queue[tail++] = to;
+                }
+            }
+            areas++;
+        }
     }
 
     private void Prepare(int nodes)

@@ -98,6 +98,7 @@ public sealed partial class NavigationWorld
         if (_field is not null)
         {
             _field.BuildAllTiles();
+            _field.ComputeLandmarks();
             _tileDirty = new bool[_field.Tiles.Length];
             _tileLinkDirty = new bool[_field.Tiles.Length];
         }
@@ -178,7 +179,7 @@ public sealed partial class NavigationWorld
         int goalRect;
         Vector3 goal;
         if (!Locate(targetPosition, float.PositiveInfinity, out goalRect, out goal)) { goalRect = -1; goal = targetPosition; }
-        path.Status = _finder.FindPath(_field, start, startRect, goal, goalRect, path.CornerList);
+        path.Status = _finder.FindPath(_field, start, startRect, goal, goalRect, path.CornerList, Version);
         return true;
     }
 

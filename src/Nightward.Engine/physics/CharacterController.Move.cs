@@ -26,6 +26,11 @@ public sealed partial class CharacterController
     private Vector3 _position;
     private Vector3 _impact; // the capsule's centre at the moment of the last sweep's contact
     private Vector3 _moveStart;
+    private Vector3 _lastGround;   // the capsule's centre the last time a move ended on the ground
+    private bool _hasGround;
+
+    /// <summary>How far below the lowest solid of the world a controller must be to count as out of it.</summary>
+    private const float OutOfWorldDepth = 2f;
 
     /// <summary>
     /// Moves the capsule by <paramref name="motion"/> (world units), sliding along what it touches.
@@ -95,18 +100,50 @@ public sealed partial class CharacterController
             }
         }
 
-        Vector3 moved = pos - start;
-        if (moved != Vector3.Zero) Transform.Position += moved;
-        world.PlaceController(this);
-
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
         float dt = Time.DeltaTime;
         Velocity = dt > 0f ? (pos - from) / dt : Vector3.Zero;
+        if (IsGrounded) { _lastGround = pos; _hasGround = true; }
+        else if (OutOfTheWorld(world, pos)) pos = BackOnTheFloor(world, pos);
+
+        Vector3 moved = pos - start;
+        if (moved != Vector3.Zero) Transform.Position += moved;
+        world.PlaceController(this);
 
         DispatchHits(motion);
         return flags;
     }
+
+    /// <summary>Whether the capsule at <paramref name="center"/> is wholly more than
+    /// <see cref="OutOfWorldDepth"/> below every solid of the world: nothing is under it any more.</summary>
+    private bool OutOfTheWorld(PhysicsWorld world, Vector3 center)
+        => center.Y + ShapeHalfLength + ShapeRadius < world.LowestSolidY - OutOfWorldDepth || !Rigidbody.Finite(center);
+
+    /// <summary>
+    /// A controller pushed out of the world (through a floor, past the walls) is put back on the
+    /// walkable floor nearest to where it last stood (the navigation mesh keeps clear of walls,
+    /// and the spot it last stood on may itself have been half in one), or where it last stood when
+    /// the scene has no mesh there: a player never falls forever. Its velocity is dropped; one
+    /// warning says where it was.
+    /// </summary>
+    private Vector3 BackOnTheFloor(PhysicsWorld world, Vector3 center)
+    {
+        Vector3 from = _hasGround ? _lastGround : center;
+        Vector3 to;
+        if (Scene is { } scene && scene.Navigation.SamplePosition(from, out var hit, _hasGround ? RescueReach : float.MaxValue, Navigation.NavMesh.AllAreas))
+            to = hit.Position + new Vector3(0f, ShapeHalfLength + ShapeRadius + _skinWidth, 0f);
+        else if (_hasGround) to = _lastGround;
+        else return center;
+        Velocity = Vector3.Zero;
+        Scene?.Runtime.Log.Warning($"{GameObject.Name} fell out of the world at {Format(center)}; put back on the floor at {Format(to)}");
+        return to;
+    }
+
+    /// <summary>How far from where it last stood a rescued controller may be put, world units.</summary>
+    private const float RescueReach = 5f;
+
+    private static string Format(Vector3 v) => FormattableString.Invariant($"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})");
 
     private CollisionFlags RunPasses(PhysicsWorld world, ref Vector3 pos, float up, float down, Vector3 side, float step, bool climb, float skin,
         out bool onGround, out bool liftCut)

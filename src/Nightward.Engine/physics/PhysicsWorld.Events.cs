@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Nightward.Engine.Physics;
 
@@ -104,13 +105,33 @@ public sealed partial class PhysicsWorld
 
     // --- triggers ------------------------------------------------------------------------------
 
+    // Trigger pairs are looked for only where something hears them: a pair of which neither side
+    // has a trigger hook (on the collider's object or its body's) makes no call, so it is neither
+    // shape-tested nor recorded. A noise field of 8 m lying about overlaps dozens of walls, crates
+    // and other fields; testing them all made the frame grow with the square of the fields.
+    private readonly List<Collider> _staticListeners = new();
+
+    /// <summary>Whether a trigger contact of <paramref name="c"/> reaches a hook: some component on
+    /// its object, or on its body's object, overrides one.</summary>
+    private static bool Listens(Collider c)
+        => ((c.GameObject.Hooks | (c.Host?.GameObject.Hooks ?? HookMask.None)) & HookMask.Triggers) != 0;
+
     private void DetectTriggers()
     {
         _overlapNow.Clear();
         var tree = _world!.DynamicTree;
+        bool staticListenersFound = false;
         for (int m = 0; m < _movers.Count; m++)
         {
             var mover = _movers[m];
+            if (!Listens(mover))
+            {
+                // Listening movers find their pairs with this one themselves; only the static
+                // colliders that listen are left to look for.
+                if (!staticListenersFound) { FindStaticListeners(); staticListenersFound = true; }
+                if (_staticListeners.Count > 0) PairWithStaticListeners(mover);
+                continue;
+            }
             if (!ShapesBounds(mover, out var box)) continue;
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
@@ -120,15 +141,8 @@ public sealed partial class PhysicsWorld
                 if (_candidates[k] is not IColliderShape { Collider: var other } || other == mover || other.World != this) continue;
                 if (!mover.IsTrigger && !other.IsTrigger) continue;
                 if (mover.Host is not null && mover.Host == other.Host) continue; // parts of one body
-                if (IsMover(other) && other.Id < mover.Id) continue;           // that mover tests the pair
-                long key = PairKey(mover.Id, other.Id);
-                if (_overlapNow.Contains(key)) continue;
-                var shape = (RigidBodyShape)_candidates[k];
-                if (Overlaps(mover, shape))
-                {
-                    _overlapNow.Add(key);
-                    _overlapPairs.TryAdd(key, (mover, other));
-                }
+                if (IsMover(other) && other.Id < mover.Id && Listens(other)) continue; // that mover tests the pair
+                TestPair(mover, other, (RigidBodyShape)_candidates[k]);
             }
         }
         _candidates.Clear();
@@ -146,6 +160,43 @@ public sealed partial class PhysicsWorld
         (_overlapLast, _overlapNow) = (_overlapNow, _overlapLast);
         _overlapNow.Clear();
     }
+
+    private void TestPair(Collider mover, Collider other, RigidBodyShape shape)
+    {
+        long key = PairKey(mover.Id, other.Id);
+        if (_overlapNow.Contains(key)) return;
+        if (Overlaps(mover, shape))
+        {
+            _overlapNow.Add(key);
+            _overlapPairs.TryAdd(key, (mover, other));
+        }
+    }
+
+    private void FindStaticListeners()
+    {
+        _staticListeners.Clear();
+        for (int i = 0; i < _ownBodies.Count; i++)
+        {
+            var c = _ownBodies[i];
+            if (c.Host is null && c is not CharacterController && Listens(c)) _staticListeners.Add(c);
+        }
+    }
+
+    /// <summary>A mover that hears nothing against the few static colliders that do listen.</summary>
+    private void PairWithStaticListeners(Collider mover)
+    {
+        if (!ShapesBounds(mover, out var box)) return;
+        for (int i = 0; i < _staticListeners.Count; i++)
+        {
+            var other = _staticListeners[i];
+            if (!mover.IsTrigger && !other.IsTrigger) continue;
+            if (!ShapesBounds(other, out var otherBox) || !Intersects(box, otherBox)) continue;
+            for (int s = 0; s < other.Shapes.Count; s++) TestPair(mover, other, other.Shapes[s]);
+        }
+    }
+
+    private static bool Intersects(in JBoundingBox a, in JBoundingBox b)
+        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private static bool Overlaps(Collider mover, RigidBodyShape other)
     {

@@ -224,41 +224,106 @@ public sealed partial class PhysicsWorld
     /// <summary>Lifts the capsule out of static and kinematic colliders it overlaps (it grew
     /// taller, or was put there), leaving a gap of <paramref name="skin"/>. Dynamic bodies are left
     /// to the solver, which pushes them off the capsule.</summary>
+    /// <remarks>
+    /// <para>A capsule that does not fit between what is under it and what is over it (standing up
+    /// under a low ceiling) keeps its feet: the floor pushes it up, and what is over its head is left
+    /// overlapping until it walks out from under it or shrinks again. Resolving the deepest overlap
+    /// each time instead would bounce it between floor and ceiling and, a few steps on, push it down
+    /// through the floor slab.</para>
+    /// <para>A capsule wedged sideways (standing up on the edge of a bench against a wall: the bench
+    /// pushes it into the wall, the wall back into the bench) is lifted instead, by the least height
+    /// that frees it, if some height up to its own does.</para>
+    /// </remarks>
     internal void DepenetrateController(CharacterController cc, ref Vector3 center, float skin)
     {
         if (_world is null) return;
-        var capsule = SupportPrimitives.CreateCapsule(cc.ShapeRadius, cc.ShapeHalfLength);
-        Vector3 ext = new(cc.ShapeRadius + skin, cc.ShapeHalfLength + cc.ShapeRadius + skin, cc.ShapeRadius + skin);
-        JQuaternion identity = JQuaternion.Identity;
         _queryController = cc;
+        bool standing = false; // something under the capsule has pushed it (or could push it) up
         for (int iter = 0; iter < 4; iter++)
         {
-            var box = new JBoundingBox(center - ext, center + ext);
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            _world.DynamicTree.Query(ref sink, box);
-            float deepest = 1e-4f;
-            Vector3 push = Vector3.Zero;
-            JVector c = center;
-            for (int i = 0; i < _candidates.Count; i++)
+            var o = DeepestOverlap(cc, center, skin);
+            if (o.PushUp != Vector3.Zero) standing = true;
+            Vector3 push = o.Push;
+            float depth = o.Depth;
+            if (push != Vector3.Zero && push.Y > 0.5f * push.Length() && standing)
             {
-                var proxy = _candidates[i];
-                if (!ControllerPreFilter(proxy)) continue;
-                var shape = (RigidBodyShape)proxy;
-                var body = shape.RigidBody;
-                if (body.MotionType == MotionType.Dynamic) continue;
-                if (NarrowPhase.Collision(capsule, shape, identity, body.Orientation, c, body.Position,
-                        out _, out _, out JVector normal, out float penetration) && penetration > deepest)
-                {
-                    deepest = penetration;
-                    push = normal;
-                }
+                // Squeezed between floor and ceiling: the floor wins, and what is over his head
+                // stays; what is beside him (a wall he was pressed into) is still resolved.
+                push = o.PushNotDown;
+                depth = o.DepthNotDown;
             }
             if (push == Vector3.Zero) break;
-            center -= Mathf.Normalized(push) * (deepest + skin);
+            center -= Mathf.Normalized(push) * (depth + skin);
+        }
+
+        var left = DeepestOverlap(cc, center, skin);
+        if (left.Depth > WedgeTolerance && !(left.Push.Y > 0.5f * left.Push.Length()))
+        {
+            float most = cc.ShapeHalfLength + cc.ShapeRadius;
+            for (float lift = LiftStep; lift <= most + 1e-4f; lift += LiftStep)
+            {
+                if (DeepestOverlap(cc, center + new Vector3(0f, lift, 0f), skin).Depth > 1e-3f) continue;
+                center.Y += lift + skin;
+                break;
+            }
         }
         _candidates.Clear();
         _queryController = null;
+    }
+
+    /// <summary>Overlap left after resolving that counts as a wedge, world units.</summary>
+    private const float WedgeTolerance = 0.01f;
+
+    /// <summary>How finely a wedged capsule's way up is searched, world units.</summary>
+    private const float LiftStep = 0.04f;
+
+    private readonly record struct Overlap(Vector3 Push, float Depth, Vector3 PushUp, float DepthUp, Vector3 PushNotDown, float DepthNotDown);
+
+    /// <summary>The deepest overlap of the controller's capsule at <paramref name="center"/> with a
+    /// static or kinematic collider, the deepest of those that push it up (what is under it), and the
+    /// deepest of those that do not push it down (all but what is over it). Normals point the way
+    /// the capsule must move against.</summary>
+    private Overlap DeepestOverlap(CharacterController cc, Vector3 center, float skin)
+    {
+        var capsule = SupportPrimitives.CreateCapsule(cc.ShapeRadius, cc.ShapeHalfLength);
+        Vector3 ext = new(cc.ShapeRadius + skin, cc.ShapeHalfLength + cc.ShapeRadius + skin, cc.ShapeRadius + skin);
+        JQuaternion identity = JQuaternion.Identity;
+        var box = new JBoundingBox(center - ext, center + ext);
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world!.DynamicTree.Query(ref sink, box);
+        float deepest = 1e-4f, deepestUp = 1e-4f, deepestNotDown = 1e-4f;
+        Vector3 push = Vector3.Zero, pushUp = Vector3.Zero, pushNotDown = Vector3.Zero;
+        JVector c = center;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var proxy = _candidates[i];
+            if (!ControllerPreFilter(proxy)) continue;
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody;
+            if (body.MotionType == MotionType.Dynamic) continue;
+            if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, c, body.Position,
+                    out _, out _, out JVector normal, out float penetration)) continue;
+            Vector3 n = normal;
+            // The capsule moves against the normal: a normal pointing down lifts it.
+            if (n.Y < -0.5f * n.Length() && penetration > deepestUp)
+            {
+                deepestUp = penetration;
+                pushUp = n;
+            }
+            if (!(n.Y > 0.5f * n.Length()) && penetration > deepestNotDown)
+            {
+                deepestNotDown = penetration;
+                pushNotDown = n;
+            }
+            if (penetration > deepest)
+            {
+                deepest = penetration;
+                push = n;
+            }
+        }
+        return new Overlap(push, push == Vector3.Zero ? 0f : deepest, pushUp, pushUp == Vector3.Zero ? 0f : deepestUp,
+            pushNotDown, pushNotDown == Vector3.Zero ? 0f : deepestNotDown);
     }
 
     /// <summary>Collects tree proxies into a list without allocating.</summary>

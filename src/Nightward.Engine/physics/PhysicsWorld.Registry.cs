@@ -20,6 +20,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _lingeringColliders = new();
     private readonly List<Rigidbody> _lingeringBodies = new();
 
+    /// <summary>The bottom of the lowest solid collider without a body that has ever been in this
+    /// world (world units; infinite while there is none). Below it there is nothing to stand on:
+    /// a controller found far under it has left the world.</summary>
+    public float LowestSolidY { get; private set; } = float.PositiveInfinity;
+
     /// <summary>A kinematic body that jumps farther than this in one step is teleported rather than swept.</summary>
     private const float KinematicTeleportDistance = 2f;
 
@@ -52,6 +57,8 @@ public sealed partial class PhysicsWorld
         }
         AttachShapes(c);
         _colliders.Add(c);
+        if (c.Host is null && !c.IsTrigger && c is not CharacterController)
+            LowestSolidY = MathF.Min(LowestSolidY, c.GetWorldBounds().Min.Y);
         if (c.Host is not null || c is CharacterController) _movers.Add(c);
         if (c.Host is { } host)
         {
@@ -505,9 +512,25 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             if (t.Version == c.SeenVersion) continue;
             c.SeenVersion = t.Version;
+            if (c is SphereCollider sphere && CloseEnough(sphere)) continue;
             PoseOwnBody(c);
         }
     }
+
+    /// <summary>A trigger sphere riding on a body follows it to within a few hundredths of its own
+    /// radius: moving a proxy through the broadphase costs the more the bigger it is, and a thrown
+    /// piece's 8 m noise field need not follow every centimetre of its bounces. (A sphere does not
+    /// care how it is turned.)</summary>
+    private static bool CloseEnough(SphereCollider sphere)
+    {
+        sphere.WorldPose(out Vector3 p, out _);
+        Vector3 at = sphere.OwnBody!.Position;
+        float slack = sphere.WorldRadius * TriggerSlack;
+        return Vector3.DistanceSquared(p, at) <= slack * slack;
+    }
+
+    /// <summary>How far, as a share of its radius, a trigger sphere on a body may lag behind it.</summary>
+    private const float TriggerSlack = 0.03f;
 
     /// <summary>A static collider moved: wake sleeping bodies near it, so a door swinging into a
     /// crate at rest pushes it instead of passing through.</summary>

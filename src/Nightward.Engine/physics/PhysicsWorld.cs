@@ -101,8 +101,17 @@ public sealed partial class PhysicsWorld : IDisposable
             // process happened to put things in memory: a seeded run must repeat in every process.
             SolveMode = SolveMode.Deterministic,
         };
+        _world.DynamicTree.Filter = TreePairFilter;
         return _world;
     }
+
+    /// <summary>Which proxy pairs the broadphase keeps as possible contacts. A trigger never takes
+    /// part in a contact (triggers are found by our own overlap tests), so no pair with one is kept:
+    /// a noise field of 8 m riding on a thrown piece would otherwise pair with hundreds of proxies as
+    /// it moves, and the broadphase would grow with the square of the fields.</summary>
+    private static bool TreePairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => World.DefaultDynamicTreeFilter(a, b)
+           && a is not IColliderShape { Collider.IsTrigger: true } && b is not IColliderShape { Collider.IsTrigger: true };
 
     /// <summary>Keeps triggers out of the contact solver: they only report overlaps.</summary>
     private sealed class PairFilter : IBroadPhaseFilter

@@ -165,9 +165,9 @@ public sealed class Camera : Component
             if ((c.Hooks & hook) == 0 || !c.IsActiveAndEnabled) continue;
             switch (hook)
             {
-                case HookMask.PreRender: Scene.Invoke(c, static x => x.CallOnPreRender()); break;
-                case HookMask.PostRender: Scene.Invoke(c, static x => x.CallOnPostRender()); break;
-                default: Scene.Invoke(c, static (x, a) => x.CallOnRenderImage(a.Item1, a.Item2), (src!, dst)); break;
+                case HookMask.PreRender: Scene.Invoke(c, "OnPreRender", static x => x.CallOnPreRender()); break;
+                case HookMask.PostRender: Scene.Invoke(c, "OnPostRender", static x => x.CallOnPostRender()); break;
+                default: Scene.Invoke(c, "OnRenderImage", static (x, a) => x.CallOnRenderImage(a.Item1, a.Item2), (src!, dst)); break;
             }
         }
     }

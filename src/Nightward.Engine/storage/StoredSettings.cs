@@ -6,8 +6,12 @@ namespace Nightward.Engine.Storage;
 /// <summary>
 /// The settings that outlive a run: integers and floats under string keys ("Translate", "Mouse").
 /// Kept in one small JSON file in the user's config folder, written atomically (a temporary file
-/// renamed over the old one). A damaged or unreadable file is moved aside with one log line and the
-/// game starts from defaults. Changes are written shortly after they are made and on shutdown.
+/// renamed over the old one; through a symbolic link, over what it points at). A damaged file is
+/// moved aside with one log line and the game starts from defaults. A file that cannot be read
+/// (permissions), a device (/dev/null) or a newer game's file it cannot read is left exactly as it
+/// is: the game plays on defaults and keeps its changes in memory. A FIFO, socket or folder is
+/// refused (<see cref="SettingsFileRefusedException"/>). Sections of the file the game does not
+/// know are written back as they were. Changes are written shortly after they are made and on shutdown.
 /// </summary>
 public sealed class StoredSettings
 {
@@ -19,8 +23,22 @@ public sealed class StoredSettings
     private bool _dirty;
     private float _dirtySince = -1f;
     private string? _pendingLoadWarning;
+    private string _writePath = "";                // what is written: the file, or a link's target
+    private bool _writable = true;                 // false when the file must be left as it is
+    private int _fileVersion = FormatVersion;
+    private readonly Dictionary<string, JsonNode?> _otherSections = new(StringComparer.Ordinal);
 
-    private StoredSettings(string? path) => FilePath = path;
+    /// <summary>The layout written: a version, then "ints" and "floats".</summary>
+    private const int FormatVersion = 1;
+
+    /// <summary>A settings file is a few hundred bytes; anything past this is not one.</summary>
+    private const int MaxFileBytes = 256 * 1024;
+
+    private StoredSettings(string? path)
+    {
+        FilePath = path;
+        _writePath = path ?? "";
+    }
 
     /// <summary>The file behind these settings, or null when they live in memory only.</summary>
     public string? FilePath { get; }
@@ -113,10 +131,10 @@ public sealed class StoredSettings
     {
         if (!_dirty) return;
         _dirty = false;
-        if (FilePath is null) return;
+        if (FilePath is null || !_writable) return;
         try
         {
-            WriteAtomically(FilePath, Serialize());
+            WriteAtomically(_writePath, Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -126,13 +144,15 @@ public sealed class StoredSettings
 
     internal string Serialize()
     {
-        var root = new JsonObject { ["version"] = 1 };
+        var root = new JsonObject { ["version"] = Math.Max(FormatVersion, _fileVersion) };
         var ints = new JsonObject();
         foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) ints[k] = v;
         var floats = new JsonObject();
         foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floats[k] = v;
         root["ints"] = ints;
         root["floats"] = floats;
+        // Sections a newer game wrote stay as they were.
+        foreach (var (k, v) in _otherSections) root[k] = v?.DeepClone();
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
@@ -154,38 +174,125 @@ public sealed class StoredSettings
     private void Load()
     {
         string path = FilePath!;
+        switch (FileKinds.Of(path, followLinks: false))
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.SymbolicLink:
+                // The link stays a link: we read and write what it points at.
+                try
+                {
+                    _writePath = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+                }
+                catch (IOException e)
+                {
+                    KeepOnlyInMemory($"could not follow the settings file {path} ({e.Message}); playing with default settings, and changes are not kept");
+                    return;
+                }
+                break;
+        }
+
+        string target = _writePath;
+        var kind = FileKinds.Of(target);
+        switch (kind)
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Fifo or FileKind.Socket or FileKind.Directory:
+                throw new SettingsFileRefusedException($"the settings file {path} is {Describe(kind)}, not a file; give the path of a file (or of none yet) with --settings");
+            case FileKind.CharacterDevice or FileKind.BlockDevice:
+                // /dev/null and its like: nothing to read, and never ours to replace.
+                KeepOnlyInMemory($"the settings file {path} is {Describe(kind)}; playing with default settings, and changes are not kept");
+                return;
+        }
+
         string text;
         try
         {
-            if (!File.Exists(path)) return;
-            text = File.ReadAllText(path);
+            text = ReadCapped(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(path, $"could not read settings file {path} ({e.Message})");
+            // Unreadable is not damaged: the file is left exactly as it is, and not written over.
+            KeepOnlyInMemory($"could not read the settings file {path} ({e.Message}); playing with default settings, and changes are not kept");
+            return;
+        }
+        catch (InvalidDataException e)
+        {
+            SetAside(target, $"settings file {path} is damaged ({e.Message})");
             return;
         }
 
+        JsonObject root;
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+                   ?? throw new FormatException("not a JSON object");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
+        {
+            SetAside(target, $"settings file {path} is damaged ({e.Message})");
+            return;
+        }
+
+        int version = root["version"] is JsonValue v && v.TryGetValue(out int n) ? n : FormatVersion;
+        try
+        {
             if (root["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints)
-                    _ints[k] = v?.GetValue<int>() ?? throw new FormatException($"'{k}' has no value");
+                foreach (var (k, value) in ints)
+                    _ints[k] = value?.GetValue<int>() ?? throw new FormatException($"'{k}' has no value");
             if (root["floats"] is JsonObject floats)
-                foreach (var (k, v) in floats)
+                foreach (var (k, value) in floats)
                 {
-                    float f = v?.GetValue<float>() ?? throw new FormatException($"'{k}' has no value");
+                    float f = value?.GetValue<float>() ?? throw new FormatException($"'{k}' has no value");
                     if (!float.IsFinite(f)) throw new FormatException($"'{k}' is not a finite number");
                     _floats[k] = f;
                 }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
         {
             _ints.Clear();
             _floats.Clear();
-            SetAside(path, $"settings file {path} is damaged ({e.Message})");
+            if (version > FormatVersion)
+            {
+                // A newer game's file we cannot read: leave it for that game.
+                KeepOnlyInMemory($"the settings file {path} was written by a newer version of the game ({e.Message}); playing with default settings, and changes are not kept");
+                return;
+            }
+            SetAside(target, $"settings file {path} is damaged ({e.Message})");
+            return;
         }
+
+        _fileVersion = version;
+        foreach (var (k, value) in root)
+            if (k is not ("version" or "ints" or "floats")) _otherSections[k] = value?.DeepClone();
+    }
+
+    /// <summary>The file's text, read without following it past <see cref="MaxFileBytes"/>.</summary>
+    private static string ReadCapped(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = fs.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes / 1024} KiB");
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+    }
+
+    private static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Fifo => "a FIFO (named pipe)",
+        FileKind.Socket => "a socket",
+        FileKind.Directory => "a folder",
+        FileKind.CharacterDevice => "a character device",
+        FileKind.BlockDevice => "a block device",
+        _ => "not a regular file",
+    };
+
+    private void KeepOnlyInMemory(string message)
+    {
+        _writable = false;
+        Warn(message);
     }
 
     private void SetAside(string path, string reason)
@@ -201,6 +308,15 @@ public sealed class StoredSettings
         {
             message = $"{reason}; could not move it aside ({e.Message}); starting with default settings";
         }
+        Warn(message);
+    }
+
+    private void Warn(string message)
+    {
         if (_log is not null) _log.Warning(message); else _pendingLoadWarning = message;
     }
 }
+
+/// <summary>The settings file named is something the game will not read or write (a FIFO, a socket,
+/// a folder). The message is one line for the player.</summary>
+public sealed class SettingsFileRefusedException(string message) : IOException(message);

@@ -23,7 +23,8 @@ public sealed partial class UiSystem
     /// Step 1 of the frame, after input polling: each pointer down goes to the top-most active
     /// raycast-target element under it, bubbling up to the first object with a component that takes
     /// pointer events; that object then gets the drags and the up of the press, wherever the pointer
-    /// goes. Then the mouse hover is updated and key and pad shortcuts press the buttons that are shown.
+    /// goes. Then the taps queued by programs are pressed (<see cref="QueueTap"/>), the mouse hover is
+    /// updated and key and pad shortcuts press the buttons that are shown.
     /// </summary>
     internal void Route(Scene scene)
     {
@@ -50,6 +51,7 @@ public sealed partial class UiSystem
             }
         }
 
+        PressQueuedTaps(scene);
         UpdateHover(scene, input);
         PressShortcuts(scene, input);
     }
@@ -138,9 +140,9 @@ public sealed partial class UiSystem
             if ((c.Hooks & hook) == 0 || !c.IsActiveAndEnabled) continue;
             switch (hook)
             {
-                case HookMask.PointerDown: scene.Invoke(c, static (x, d) => x.CallOnPointerDown(d), data); break;
-                case HookMask.PointerUp: scene.Invoke(c, static (x, d) => x.CallOnPointerUp(d), data); break;
-                default: scene.Invoke(c, static (x, d) => x.CallOnDrag(d), data); break;
+                case HookMask.PointerDown: scene.Invoke(c, "OnPointerDown", static (x, d) => x.CallOnPointerDown(d), data); break;
+                case HookMask.PointerUp: scene.Invoke(c, "OnPointerUp", static (x, d) => x.CallOnPointerUp(d), data); break;
+                default: scene.Invoke(c, "OnDrag", static (x, d) => x.CallOnDrag(d), data); break;
             }
         }
         // A handler may have shown, hidden or moved elements.
@@ -188,7 +190,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = (Button)buttons[i];
-            if (b.IsShown) scene.Invoke(b, static x => ((Button)x).PressFromShortcut());
+            if (b.IsShown) scene.Invoke(b, "OnClick", static x => ((Button)x).PressFromShortcut());
         }
         buttons.Clear();
     }

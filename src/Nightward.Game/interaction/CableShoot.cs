@@ -19,6 +19,9 @@ public sealed class CableShoot : Component
     /// <summary>How far a piece starts from a wall between the player's eye and the throw point.</summary>
     private const float WallGap = 0.1f;
 
+    /// <summary>How far beyond the player's radius a piece starts: more than its own half length.</summary>
+    private const float BodyGap = 0.2f;
+
     protected override void Update()
     {
         buttonShoot.SetActiveSafe(objCable.IsActive() && CableUp.IsActive());
@@ -40,7 +43,9 @@ public sealed class CableShoot : Component
         bullet--;
         // Thrown point-blank at a wall, the piece starts this side of it and drops there: started
         // inside the wall, or hurled at it from a hand's breadth, it would come out beyond it.
-        var at = ThisSideOfWalls.Place(Scene, spawnPoint!.Position, WallGap, out bool blocked);
+        // Thrown looking steeply down, it starts ahead of the player's body, not inside it.
+        var from = ThisSideOfWalls.ClearOfPlayer(Scene, spawnPoint!.Position, BodyGap);
+        var at = ThisSideOfWalls.Place(Scene, from, WallGap, out bool blocked);
         var piece = Instantiate(cable!, at, spawnPoint.Rotation);
         if (!blocked) piece.GetComponent<Rigidbody>()?.AddForce(spawnPoint.Forward * range, ForceMode.Impulse);
     }

@@ -15,6 +15,12 @@ public sealed class DropItems : Component
     /// <summary>How far a copy is kept from a wall between the player's eye and the drop point.</summary>
     private const float WallGap = 0.2f;
 
+    /// <summary>How far below the eye a dropped thing is let go at most: under the top of a wardrobe.</summary>
+    private const float BelowEye = 0.3f;
+
+    /// <summary>How far beyond the player's radius a dropped thing starts.</summary>
+    private const float BodyGap = 0.25f;
+
     /// <summary>Drop tap.</summary>
     public void ButtonDrop()
     {
@@ -32,8 +38,10 @@ public sealed class DropItems : Component
     {
         if (!hand.IsActive() || !point.Exists() || !template.Exists()) return;
         hand!.SetActive(false);
-        // Never inside a wall or behind it, out of reach.
-        Instantiate(template!, ThisSideOfWalls.Place(Scene, point!.Position, WallGap, out _), Quaternion.Identity);
+        // Never inside a wall or behind it, never on top of tall furniture, never inside the player:
+        // always where he can pick it up again.
+        var at = ThisSideOfWalls.ClearOfPlayer(Scene, ThisSideOfWalls.WithinReach(Scene, point!.Position, BelowEye), BodyGap, sidestep: true);
+        Instantiate(template!, ThisSideOfWalls.Place(Scene, at, WallGap, out _), Quaternion.Identity);
         button.SetActiveSafe(false);
     }
 }

@@ -48,6 +48,8 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public AdvertisingMode Ads { get; init; }
+    /// <summary>The soak's monkey plays, with checks after every frame.</summary>
+    public bool Monkey { get; init; }
 
     public const float DefaultFrameTime = 1f / 60f;
 

@@ -39,6 +39,7 @@ internal sealed class LaunchParser
     private readonly Option<string?> _screenshot;
     private readonly Option<bool> _developer;
     private readonly Option<AdvertisingMode> _ads;
+    private readonly Option<bool> _monkey;
     private readonly HashSet<string> _optionNames = new(StringComparer.Ordinal);
 
     public LaunchParser()
@@ -101,10 +102,16 @@ internal sealed class LaunchParser
             CustomParser = r => ParseAds(r),
         };
 
+        _monkey = new Option<bool>("--monkey")
+        {
+            Description = "Soak test: random keys, drags and taps play the game (seeded by --seed), with checks after every frame; "
+                          + "prints one line at the end, exit 1 at the first check that fails.",
+        };
+
         _root = new RootCommand("Nightward: a first-person horror game. Walk the dark house, hide from the Doctor, find what you need and get out.")
         {
             _scene, _seed, _settings, _windowed, _fullscreen, _width, _height,
-            _headless, _frames, _dt, _input, _dump, _screenshot, _developer, _ads,
+            _headless, _frames, _dt, _input, _dump, _screenshot, _developer, _ads, _monkey,
         };
         foreach (var o in _root.Options)
         {
@@ -151,6 +158,7 @@ internal sealed class LaunchParser
             Windowed = result.GetValue(_windowed),
             Developer = result.GetValue(_developer),
             Ads = result.GetValue(_ads),
+            Monkey = result.GetValue(_monkey),
         };
 
         bool windowed = options.Windowed;

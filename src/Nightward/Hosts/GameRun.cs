@@ -6,14 +6,17 @@ using Nightward.Scripting;
 
 namespace Nightward.Hosts;
 
-/// <summary>Everything a host needs to run the game, made before anything runs.</summary>
+/// <summary>Everything a host needs to run the game, made before anything runs. <see cref="Driver"/>
+/// plays along with the script (the soak's monkey); <see cref="AfterFrame"/> runs after every frame.</summary>
 internal sealed record GameRun(
     LaunchOptions Options,
     Log Log,
     StoredSettings Settings,
     InputScript Script,
     StateDumper Dumper,
-    Action<SceneManager> RegisterScenes)
+    Action<SceneManager> RegisterScenes,
+    Scripting.IInputDriver? Driver = null,
+    Action<Runtime>? AfterFrame = null)
 {
     /// <summary>The runtime options both hosts share; the host adds its backends and hook policy.</summary>
     public RuntimeOptions RuntimeOptions(IPlatformInput input, bool strictHooks, IRenderer? renderer = null, Engine.Audio.IAudioOutput? audio = null) => new()

@@ -14,10 +14,11 @@ internal static class HeadlessHost
     {
         var o = run.Options;
         Runtime? runtime = null;
-        var input = new ScriptedInput(run.Script, new NullPlatformInput(), () => run.Dumper.Dump(runtime!));
+        var input = new ScriptedInput(run.Script, new NullPlatformInput(), () => run.Dumper.Dump(runtime!), run.Driver);
         runtime = new Runtime(run.RuntimeOptions(input, strictHooks: true));
         input.Attach(runtime);
         run.Attach(runtime);
+        if (run.AfterFrame is { } afterFrame) runtime.FrameEnded += () => afterFrame(runtime);
         try
         {
             run.RegisterScenes(runtime.Scenes);

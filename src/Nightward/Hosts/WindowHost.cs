@@ -33,10 +33,11 @@ internal static class WindowHost
         }, run.Log);
 
         Runtime? runtime = null;
-        var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!));
+        var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!), run.Driver);
         runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio));
         input.Attach(runtime);
         run.Attach(runtime);
+        if (run.AfterFrame is { } afterFrame) runtime.FrameEnded += () => afterFrame(runtime);
         // Lay out the first scene's texts in the font they are drawn with.
         runtime.Ui.TextMeasurer = platform.TextMeasurer;
         try

@@ -28,14 +28,33 @@ internal sealed class InputScript
 
     public static InputScript Empty { get; } = new("", Array.Empty<ScriptEvent>());
 
-    /// <summary>Reads and checks the script at <paramref name="path"/>.</summary>
+    /// <summary>The largest script read: hours of events. A bigger file is not an input script.</summary>
+    internal const int MaxBytes = 16 << 20;
+
+    /// <summary>The longest line: a few events' worth, with a long quoted name.</summary>
+    internal const int MaxLineLength = 4096;
+
+    /// <summary>Reads and checks the script at <paramref name="path"/>. Only a regular file is read,
+    /// and no further than <see cref="MaxBytes"/>: a FIFO would wait for a writer forever, and a
+    /// device such as /dev/zero never ends.</summary>
     /// <exception cref="ScriptFormatException">The file cannot be read or a line is malformed.</exception>
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            var kind = Engine.Storage.FileKinds.Of(path);
+            string? notAFile = kind switch
+            {
+                Engine.Storage.FileKind.Missing => "there is no such file",
+                Engine.Storage.FileKind.Directory => "it is a folder",
+                Engine.Storage.FileKind.Fifo => "it is a FIFO (named pipe), not a file",
+                Engine.Storage.FileKind.Socket => "it is a socket, not a file",
+                Engine.Storage.FileKind.CharacterDevice or Engine.Storage.FileKind.BlockDevice => "it is a device, not a file",
+                _ => null,
+            };
+            if (notAFile is not null) throw new ScriptFormatException($"cannot read input script {path}: {notAFile}");
+            text = ReadCapped(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -43,6 +62,23 @@ internal sealed class InputScript
         }
         return Parse(path, text);
     }
+
+    private static string ReadCapped(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        if (fs.CanSeek && fs.Length > MaxBytes) throw new ScriptFormatException(TooLarge(path));
+        var buffer = new byte[(int)Math.Min(MaxBytes + 1L, fs.CanSeek && fs.Length > 0 ? fs.Length + 1 : 64 * 1024)];
+        int read = 0, n;
+        while ((n = fs.Read(buffer, read, buffer.Length - read)) > 0)
+        {
+            read += n;
+            if (read > MaxBytes) throw new ScriptFormatException(TooLarge(path));
+            if (read == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1L, buffer.Length * 2L));
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+    }
+
+    private static string TooLarge(string path) => $"cannot read input script {path}: it is larger than {MaxBytes >> 20} MiB";
 
     /// <summary>Checks the script text; <paramref name="path"/> only names it in messages.</summary>
     public static InputScript Parse(string path, string text)
@@ -53,6 +89,8 @@ internal sealed class InputScript
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            if (lines[i].Length > MaxLineLength)
+                throw new ScriptFormatException($"{path}:{i + 1}: the line is longer than {MaxLineLength} characters");
             var line = new LineReader(path, i + 1, lines[i]);
             if (line.AtEnd) continue;
 

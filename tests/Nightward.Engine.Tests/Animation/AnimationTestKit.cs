@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Engine.Animation;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Animation;
 
@@ -40,7 +41,7 @@ internal sealed class AnimWorld
     public GameObject Object { get; private set; } = null!;
     public Animator Animator { get; private set; } = null!;
 
-    public void Seconds(float seconds) => World.Frames((int)MathF.Round(seconds / Dt), Dt);
+    public void Seconds(float seconds) => new FrameRig(World.Runtime, Dt, nearestFrame: true).Seconds(seconds);
 
     /// <summary>A clip that moves the object along x from 0 to <paramref name="to"/> over its length.</summary>
     public static AnimationClip Slide(string name, float length, float from, float to, bool loop = false)

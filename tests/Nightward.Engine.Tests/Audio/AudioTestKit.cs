@@ -1,4 +1,5 @@
 using Nightward.Engine.Audio;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Audio;
 
@@ -21,8 +22,11 @@ internal sealed class AudioWorld
     {
         Log = new MemoryLogSink();
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, AudioOutput = output, Log = new Log(Log) });
+        _rig = new FrameRig(Runtime, Dt, nearestFrame: true);
         Scene = Runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("audio", build));
     }
+
+    private readonly FrameRig _rig;
 
     public Runtime Runtime { get; }
     public Scene Scene { get; }
@@ -30,11 +34,7 @@ internal sealed class AudioWorld
     public AudioSystem Audio => Runtime.Audio;
 
     /// <summary>Runs frames adding up to <paramref name="seconds"/> of real time.</summary>
-    public void Seconds(float seconds)
-    {
-        int n = (int)MathF.Round(seconds / Dt);
-        for (int i = 0; i < n; i++) Runtime.Frame(Dt);
-    }
+    public void Seconds(float seconds) => _rig.Seconds(seconds);
 
     /// <summary>Mixes <paramref name="frames"/> stereo frames at 44.1 kHz.</summary>
     public float[] Mix(int frames)

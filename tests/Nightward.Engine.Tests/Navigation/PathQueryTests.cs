@@ -75,6 +75,34 @@ public class PathQueryTests
     }
 
     [Fact]
+    public void TheLandmarksBound_NeverSaysMoreThanTheWalk()
+    {
+        var w = new TestWorld(TwoStoreys);
+        var nav = w.Scene.Navigation;
+        var f = nav.Field!;
+        var rng = new Random(4);
+        var points = new List<Vector3>();
+        while (points.Count < 40)
+        {
+            var p = new Vector3(rng.NextSingle() * 10f - 5f, rng.Next(2) * 3f + 0.2f, rng.NextSingle() * 10f - 5f);
+            if (nav.SamplePosition(p, out var hit, 0.3f, NavMesh.AllAreas)) points.Add(hit.Position);
+        }
+        var path = new NavMeshPath();
+        int checkedPairs = 0;
+        foreach (var a in points)
+        foreach (var b in points)
+        {
+            Assert.True(nav.Locate(a, 0.5f, out int ra, out _));
+            Assert.True(nav.Locate(b, 0.5f, out int rb, out _));
+            nav.CalculatePath(a, b, path);
+            if (path.Status != NavMeshPathStatus.PathComplete) continue;
+            Assert.True(f.WalkLowerBound(ra, rb) <= path.Length + 1e-3f, $"{a} -> {b}: bound {f.WalkLowerBound(ra, rb)}, walk {path.Length}");
+            checkedPairs++;
+        }
+        Assert.True(checkedPairs > 1000);
+    }
+
+    [Fact]
     public void Path_ClimbsTheStairsToTheUpperFloor()
     {
         var w = new TestWorld(TwoStoreys);

@@ -186,6 +186,117 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void StandingUpUnderALowCeiling_KeepsTheFeetOnTheFloor_AndTheWayOutFree()
+    {
+        CharacterController player = null!;
+        var w = new TestWorld(s =>
+        {
+            Build.Floor(s);
+            Build.Box(s, "Duct", new Vector3(0, 2f, 0), new Vector3(4, 1.2f, 4)); // underside at 1.4
+            player = Build.Player(s, Vector3.Zero, height: 1f);
+            player.GameObject.AddComponent<Walker>();
+        });
+        w.Frames(20);
+        Assert.Equal(0f, Build.Feet(player), 1);
+
+        player.Height = 1.8f; // does not fit: the head goes into the duct, the feet stay down
+        for (int i = 0; i < 120; i++)
+        {
+            w.Frames(1);
+            Assert.True(player.Transform.Position.Y - 0.9f > -0.05f, $"frame {i}: the feet sank to {player.Transform.Position.Y - 0.9f}");
+        }
+        Assert.True(player.IsGrounded);
+
+        // Walking out from under it, he comes out standing at his full height on the floor.
+        player.GetComponent<Walker>()!.Velocity = new Vector3(0, 0, 3);
+        w.Frames(90);
+        Assert.True(player.Transform.Position.Z > 3f, $"stopped at z {player.Transform.Position.Z}");
+        Assert.Equal(0f, player.Transform.Position.Y - 0.9f, 1);
+        Assert.True(player.IsGrounded);
+    }
+
+    [Fact]
+    public void StandingUnderALowCeiling_TheWallsOfItsCornerStillHoldHim()
+    {
+        CharacterController player = null!;
+        var w = new TestWorld(s =>
+        {
+            Build.Floor(s);
+            Build.Box(s, "Duct", new Vector3(0, 2f, 0), new Vector3(4, 1.2f, 4));       // underside at 1.4
+            Build.Box(s, "Wall", new Vector3(-2.1f, 1.5f, 0), new Vector3(0.2f, 3f, 6f)); // inner face at x -2
+            Build.Box(s, "Wall", new Vector3(0, 1.5f, -2.1f), new Vector3(6f, 3f, 0.2f)); // inner face at z -2
+            player = Build.Player(s, new Vector3(-1.2f, 0, -1f), height: 1f);
+            player.Radius = 0.35f;
+            player.GameObject.AddComponent<Walker>();
+        });
+        w.Frames(20);
+        player.Height = 1.8f; // the head goes into the duct
+        w.Frames(10);
+
+        player.GetComponent<Walker>()!.Velocity = new Vector3(-3, 0, -4); // into the corner
+        for (int i = 0; i < 120; i++)
+        {
+            w.Frames(1);
+            var p = player.Transform.Position;
+            Assert.True(p.X > -2f + 0.3f && p.Z > -2f + 0.3f, $"frame {i}: through the walls to {p}");
+        }
+    }
+
+    [Fact]
+    public void StandingUpOnABenchsEdge_AgainstAWall_LiftsHimOntoTheBench_InsteadOfLeavingHimInIt()
+    {
+        CharacterController player = null!;
+        var w = new TestWorld(s =>
+        {
+            Build.Floor(s);
+            Build.Box(s, "Bench", new Vector3(-0.8f, 0.22f, 0f), new Vector3(1.6f, 0.44f, 0.5f)); // east end at x 0
+            Build.Box(s, "Wall", new Vector3(0.55f, 1.5f, 0f), new Vector3(0.2f, 3f, 4f));      // west face at x 0.45
+            player = Build.Player(s, new Vector3(0.1f, 0.46f, 0f), height: 1f);                   // crouched on the edge
+            player.Radius = 0.35f;
+            player.StepOffset = 0.4f;
+            player.GameObject.AddComponent<Walker>();
+        });
+        w.Frames(30);
+        Assert.Equal(0.44f, Build.Feet(player), 1);
+
+        player.Height = 1.8f; // the bench pushes him into the wall, the wall back into the bench
+        w.Frames(10);
+
+        float feet = player.Transform.Position.Y - 0.9f;
+        Assert.True(feet > 0.4f, $"his feet are at {feet}, inside the bench");
+        Assert.True(player.IsGrounded);
+    }
+
+    [Theory]
+    [InlineData(true)]   // stood on the floor before: back where he stood
+    [InlineData(false)]  // never stood anywhere: the nearest point of the navigation mesh
+    public void AControllerPushedOutOfTheWorld_IsPutBackOnTheFloor(bool stoodBefore)
+    {
+        CharacterController player = null!;
+        var log = new MemoryLogSink();
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = new Log(log) });
+        runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("void", s =>
+        {
+            s.Navigation.BakeOnLoad = true;
+            Build.Floor(s);
+            player = Build.Player(s, new Vector3(2, stoodBefore ? 0 : -30, 1));
+            player.GameObject.AddComponent<Walker>();
+        }));
+        for (int i = 0; i < 20; i++) runtime.Frame(1f / 60f);
+        if (stoodBefore)
+        {
+            Assert.True(player.IsGrounded);
+            player.Transform.Position = new Vector3(2, -4f, 1); // through the slab, as a bad push would
+        }
+        for (int i = 0; i < 60; i++) runtime.Frame(1f / 60f);
+
+        Assert.Equal(0f, Build.Feet(player), 1);
+        Assert.Equal(2f, player.Transform.Position.X, 0);
+        Assert.True(player.IsGrounded);
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Player fell out of the world at", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ThinWalls_AreNotTunnelledThrough_At5UnitsPerSecond()
     {
         var (w, player, _) = Walking(5f, s => Build.Box(s, "Wall", new Vector3(0, 1.5f, 3), new Vector3(4, 3, 0.05f)));

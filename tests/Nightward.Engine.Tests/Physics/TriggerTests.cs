@@ -148,4 +148,42 @@ public class TriggerTests
         Assert.Equal(1, zoneLog.Count("Enter:Crate"));
         Assert.Equal(1, zoneLog.Count("Exit:Crate"));
     }
+
+    /// <summary>A noise field riding on a body (a trigger sphere, hearing nothing itself) and what
+    /// it may meet, only one side of each pair listening.</summary>
+    [Theory]
+    [InlineData("static zone listens")]     // the field moves into a listening trigger volume
+    [InlineData("kinematic body listens")]  // a listening kinematic crate (a Doctor) walks into the field
+    [InlineData("field listens")]           // the field's body listens, the wall it reaches does not
+    public void Triggers_AreReported_WhenOnlyOneSideListens(string arrangement)
+    {
+        Rigidbody piece = null!;
+        Collider other = null!;
+        var w = new TestWorld(s =>
+        {
+            piece = Build.Body(s, "Piece", Vector3.Zero, new Vector3(0.3f, 0.1f, 0.1f), kinematic: true);
+            var field = piece.GameObject.CreateChild("Field").AddComponent<SphereCollider>();
+            field.IsTrigger = true;
+            field.Radius = 2f;
+            other = arrangement switch
+            {
+                "static zone listens" => Build.Trigger(s, "Other", new Vector3(0, 0, 8), new Vector3(1, 1, 1)),
+                "kinematic body listens" => Build.Body(s, "Other", new Vector3(0, 0, 8), new Vector3(0.5f, 0.5f, 0.5f), kinematic: true).GetComponent<BoxCollider>()!,
+                _ => Build.Box(s, "Other", new Vector3(0, 0, 8), new Vector3(1, 1, 1)),
+            };
+        });
+        var log = (arrangement == "field listens" ? piece.GameObject : other.GameObject).AddComponent<HookLog>();
+        w.Frames(3);
+        Assert.Empty(log.Events);
+
+        piece.Transform.Position = new Vector3(0, 0, 6.5f); // the field's edge now reaches into the other
+        w.Runtime.Frame(0.02f);
+        w.Runtime.Frame(0.02f);
+        Assert.Contains(arrangement == "field listens" ? "Enter:Other" : "Enter:Field", log.Events);
+
+        piece.Transform.Position = Vector3.Zero;
+        w.Runtime.Frame(0.02f);
+        w.Runtime.Frame(0.02f);
+        Assert.Contains(arrangement == "field listens" ? "Exit:Other" : "Exit:Field", log.Events);
+    }
 }

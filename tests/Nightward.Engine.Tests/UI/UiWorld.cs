@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine.Input;
 using Nightward.Engine.UI;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.UI;
 
@@ -45,10 +46,13 @@ internal sealed class UiWorld
             Canvas = root.AddComponent<Canvas>();
             build(this, root.Transform);
         }));
-        Runtime.Frame(1f / 60f);
+        _rig = new FrameRig(Runtime, 1f / 60f);
+        _rig.Frame();
     }
 
-    public void Frame() => Runtime.Frame(1f / 60f);
+    private readonly FrameRig _rig;
+
+    public void Frame() => _rig.Frame();
 
     /// <summary>A mouse click: down one frame, up the next, at <paramref name="at"/> (pixels, y up).</summary>
     public void Click(Vector2 at)

@@ -55,6 +55,19 @@ public class CommandLineTests
         Assert.Contains("folder", Assert.Single(run.ErrorLines));
     }
 
+    [Fact]
+    public void SettingsPathThatIsAFifo_IsRefusedWithOneLine_InsteadOfWaitingForAWriter()
+    {
+        using var run = new CliRun();
+        string fifo = run.SettingsPath;
+        using (var p = System.Diagnostics.Process.Start("mkfifo", fifo)) p.WaitForExit();
+
+        run.Run(["--headless", "--frames", "1", "--settings", fifo]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("is a FIFO (named pipe), not a file", Assert.Single(run.ErrorLines));
+    }
+
     [Theory]
     [InlineData("--help", "--headless")]
     [InlineData("--version", "nightward ")]

@@ -37,6 +37,66 @@ public class InputScriptTests
         Assert.Contains(message, e.Message);
     }
 
+    [Theory]
+    [InlineData("fifo", "it is a FIFO (named pipe), not a file")]
+    [InlineData("/dev/zero", "it is a device, not a file")]
+    [InlineData("huge", "it is larger than 16 MiB")]
+    [InlineData("long line", ":1: the line is longer than 4096 characters")]
+    [InlineData("folder", "it is a folder")]
+    public void AScriptThatIsNoTextFile_ExitsWith2AndOneLine_WithoutWaitingOrFillingMemory(string kind, string message)
+    {
+        using var run = new CliRun();
+        string script = run.WriteFile("script.txt", "");
+        switch (kind)
+        {
+            case "fifo":
+                File.Delete(script);
+                using (var p = System.Diagnostics.Process.Start("mkfifo", script)) p.WaitForExit();
+                break;
+            case "/dev/zero":
+                script = kind;
+                break;
+            case "huge": // a gigabyte of one line, sparse on disk
+                using (var f = File.OpenWrite(script)) f.SetLength(1L << 30);
+                break;
+            case "long line":
+                script = run.WriteFile("script.txt", "at 0 tap " + new string('x', 100_000) + "\n");
+                break;
+            case "folder":
+                script = Path.GetDirectoryName(script)!;
+                break;
+        }
+        long before = GC.GetTotalAllocatedBytes();
+
+        run.Run(["--headless", "--frames", "10", "--input", script]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, Assert.Single(run.ErrorLines));
+        Assert.True(GC.GetTotalAllocatedBytes() - before < 64 << 20, "the script was read far past its limit");
+    }
+
+    [Fact]
+    public void PointerPositionsNearTheFloatLimits_AreKeptNearTheWindow()
+    {
+        using var run = new CliRun();
+        string script = run.WriteFile("far.txt", """
+            at 0.2 pointer down 0 900 360
+            at 0.3 pointer move 0 3.4e38 -3.4e38
+            at 0.4 pointer move 0 -3.4e38 3.4e38
+            at 0.5 pointer up 0
+            at 0.6 pointer down -1 1e38 1e38
+            at 0.7 pointer move -1 -1e38 5
+            at 0.8 pointer up -1
+            """);
+
+        run.Run(["--headless", "--scene", "2", "--frames", "90", "--input", script, "--dump", "Player"]);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var player = run.Dumps[^1];
+        Assert.All(player.GetProperty("position").EnumerateArray(), v => Assert.Equal(System.Text.Json.JsonValueKind.Number, v.ValueKind));
+        Assert.All(player.GetProperty("euler").EnumerateArray(), v => Assert.Equal(System.Text.Json.JsonValueKind.Number, v.ValueKind));
+    }
+
     [Fact]
     public void MalformedScript_ExitsWith2BeforeAnythingRuns()
     {

@@ -67,10 +67,12 @@ public sealed class WholeRunScriptTests
 
         Assert.Equal([1, 1, 2, 0, 1, 1, 2, 2], opening.Select(Scene));
         Assert.InRange(Clock(1), 39.8f, 39.95f);
-        // The second opening, skipped 3 s in: the loading text is up in that frame, the house in the next.
+        // The second opening, skipped 3 s in (the frame's dump comes before the press): the house
+        // is there in the next frame. The loading text the skip shows is checked with the component.
         Assert.InRange(Clock(5), 2.9f, 3.1f);
-        Assert.True(Active(text[5]));
+        Assert.False(Active(text[5]));
         Assert.False(opening[6].GetProperty("found").GetBoolean());
+        Assert.Equal(2, Scene(opening[6]));
     }
 
     [Fact]

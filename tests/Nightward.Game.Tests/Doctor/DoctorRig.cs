@@ -6,6 +6,7 @@ using Nightward.Engine.Physics;
 using Nightward.Game.Doctor;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes.House;
+using Nightward.Testing;
 using HouseContext = Nightward.Game.Scenes.House.House;
 
 namespace Nightward.Game.Tests.Doctor;
@@ -25,6 +26,7 @@ internal sealed class DoctorRig
     public DoctorRig(Vector3 playerFeet, float playerYaw = 0f, Action<Scene>? world = null, params DoctorAt[] doctors)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, StrictHooks = true });
+        _rig = new FrameRig(Runtime, Dt);
         Runtime.Log.AddSink(LogLines);
         Scene = Runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("doctor-rig", scene =>
         {
@@ -40,6 +42,8 @@ internal sealed class DoctorRig
             Commons = commons;
         }));
     }
+
+    private readonly FrameRig _rig;
 
     public Runtime Runtime { get; }
     public Scene Scene { get; }
@@ -70,26 +74,15 @@ internal sealed class DoctorRig
             Doctor(number).Transform.Find(eye)?.GameObject.SetActive(false);
     }
 
-    public void Frame() => Runtime.Frame(Dt);
+    public void Frame() => _rig.Frame();
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame(Dt);
-    }
+    public void Frames(int count) => _rig.Frames(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Dt - 1e-4f));
+    public void Seconds(float seconds) => _rig.Seconds(seconds);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each); false if it
     /// still does not after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Frame();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => _rig.RunUntil(condition, maxFrames);
 
     public static GameObject Box(Scene scene, string name, Vector3 center, Vector3 size, bool trigger = false, string? tag = null)
     {

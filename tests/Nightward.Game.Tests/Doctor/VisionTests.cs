@@ -46,8 +46,16 @@ internal sealed class EyeBench
     }
 
     /// <summary>Puts the player <paramref name="metres"/> from the eye at <paramref name="degrees"/> right
-    /// of +Z. Rays meet his capsule there from the next physics step on; <see cref="Settle"/> waits for it.</summary>
-    public void PlayerAt(float degrees, float metres) => Rig.MovePlayer(Around(degrees, metres));
+    /// of +Z, on a patch of floor of his own beyond the rig's (off every floor he would be put back on
+    /// the last one he stood on). Rays meet his capsule there from the next physics step on;
+    /// <see cref="Settle"/> waits for it.</summary>
+    public void PlayerAt(float degrees, float metres)
+    {
+        var at = Around(degrees, metres);
+        if (MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z)) > 29f)
+            DoctorRig.Box(Rig.Scene, "FarFloor", at - new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 3f));
+        Rig.MovePlayer(at);
+    }
 
     /// <summary>Two frames: at 1/60 s a frame at least one physics step runs, so colliders are where
     /// their objects were moved.</summary>
@@ -142,8 +150,8 @@ public sealed class VisionTests
         Assert.True(eye.timego);
         bench.Rig.Seconds(29.85f);
         Assert.True(bench.Brain._attakPlayer);
-        bench.Rig.Seconds(0.2f);
-        Assert.False(bench.Brain._attakPlayer);
+        // (Still in range and unseen, the next frame's miss starts the clock again.)
+        Assert.True(bench.Rig.RunUntil(() => !bench.Brain._attakPlayer, 12));
         Assert.False(eye.timego);
         Assert.Equal(0f, eye.time, 2);
         Assert.False(bench.Sound.ActiveSelf);

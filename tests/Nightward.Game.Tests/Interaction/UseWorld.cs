@@ -5,6 +5,7 @@ using Nightward.Engine.Physics;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.Storage;
 using Nightward.Game.Interaction;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Interaction;
 
@@ -28,6 +29,7 @@ internal sealed class UseWorld
             Settings = Settings, Seed = 1, ScreenWidth = width, ScreenHeight = height, StrictHooks = true, AudioOutput = audio,
             Advertising = advertising,
         });
+        _rig = new FrameRig(Runtime, Dt, nearestFrame: true);
         Scene = Runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("use", _ => { }));
         Camera = Scene.CreateObject("MainCamera");
         Camera.Tag = "MainCamera";
@@ -35,19 +37,18 @@ internal sealed class UseWorld
         Camera.AddComponent<Camera>();
     }
 
+    private readonly FrameRig _rig;
+
     public Runtime Runtime { get; }
     public StoredSettings Settings { get; }
     public Scene Scene { get; }
     public GameObject Camera { get; }
 
-    public void Frame() => Runtime.Frame(Dt);
+    public void Frame() => _rig.Frame();
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Runtime.Frame(Dt);
-    }
+    public void Frames(int n) => _rig.Frames(n);
 
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Dt));
+    public void Seconds(float s) => _rig.Seconds(s);
 
     /// <summary>A static box straight ahead at <paramref name="distance"/> from the eye (its near face).</summary>
     public GameObject Ahead(string name, float distance, string tag = "Untagged", bool marker = false, float depth = 0.2f, float size = 0.5f)

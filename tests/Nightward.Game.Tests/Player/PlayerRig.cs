@@ -5,6 +5,7 @@ using Nightward.Engine.UI;
 using Nightward.Game.Player;
 using Nightward.Game.Scenes.House;
 using Nightward.Game.Tests.Support;
+using Nightward.Testing;
 using HouseContext = Nightward.Game.Scenes.House.House;
 
 namespace Nightward.Game.Tests.Player;
@@ -22,6 +23,7 @@ internal sealed class PlayerRig
         Nightward.Engine.Storage.StoredSettings? settings = null)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = Input, StrictHooks = true, Settings = settings });
+        _rig = new FrameRig(Runtime, Dt);
         Scene = Runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("player-rig", scene =>
         {
             if (floor) Box(scene, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(40f, 0.2f, 40f));
@@ -31,6 +33,8 @@ internal sealed class PlayerRig
             p.SetPositionAndRotation((feet ?? Vector3.Zero) + new Vector3(0f, HouseSceneBuilder.PlayerOriginAboveFloor, 0f), Quat.Euler(0f, yaw, 0f));
         }));
     }
+
+    private readonly FrameRig _rig;
 
     public Runtime Runtime { get; }
     public Scene Scene { get; }
@@ -54,25 +58,14 @@ internal sealed class PlayerRig
     /// <summary>The camera's pitch in degrees, negative looking up.</summary>
     public float Pitch => -MathF.Asin(Math.Clamp(Camera.Transform.Forward.Y, -1f, 1f)) * Mathf.Rad2Deg;
 
-    public void Frame() => Runtime.Frame(Dt);
+    public void Frame() => _rig.Frame();
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame(Dt);
-    }
+    public void Frames(int count) => _rig.Frames(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Dt - 1e-4f));
+    public void Seconds(float seconds) => _rig.Seconds(seconds);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Frame();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => _rig.RunUntil(condition, maxFrames);
 
     /// <summary>Puts a finger down on the touch field, then drags it by <paramref name="drag"/> in one frame.</summary>
     public void DragTouchField(Vector2 drag, int finger = 0)

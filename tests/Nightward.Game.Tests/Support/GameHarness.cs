@@ -2,6 +2,7 @@ using Nightward.Engine;
 using Nightward.Engine.Input;
 using Nightward.Engine.Storage;
 using Nightward.Engine.UI;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Support;
 
@@ -32,7 +33,10 @@ public sealed class GameHarness
         GameSetup.RegisterScenes(Runtime.Scenes);
         registerMore?.Invoke(Runtime.Scenes);
         Runtime.Scenes.LoadImmediately(scene);
+        _rig = new FrameRig(Runtime, Dt);
     }
+
+    private readonly FrameRig _rig;
 
     public Runtime Runtime { get; }
 
@@ -46,27 +50,16 @@ public sealed class GameHarness
     /// <summary>Build index of the scene in play.</summary>
     public int SceneIndex => Scene.BuildIndex;
 
-    public void Frame() => Runtime.Frame(Dt);
+    public void Frame() => _rig.Frame();
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame(Dt);
-    }
+    public void Frames(int count) => _rig.Frames(count);
 
     /// <summary>Runs frames for <paramref name="seconds"/> of real (unscaled) time.</summary>
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Dt - 1e-4f));
+    public void Seconds(float seconds) => _rig.Seconds(seconds);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each frame);
     /// false if it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Frame();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => _rig.RunUntil(condition, maxFrames);
 
     /// <summary>The object of that name in the scene in play, active or not; fails the test if there is none.</summary>
     public GameObject Find(string name)

@@ -1,14 +1,30 @@
-using Nightward.Engine.Animation;
+using Nightward.Engine;
+using Nightward.Engine.UI;
+using Nightward.Game.Scenes.UI;
+using Nightward.Testing;
 
-namespace Nightward.Engine.Tests.Animation;
+namespace Nightward.Game.Tests.Menu;
 
-public class HintTextTests
+/// <summary>The timing of the game's hint texts, on one text stepped at 0.02 s a frame.</summary>
+public class HintAnimationTests
 {
-    private static (AnimWorld World, Tint Text) Hint()
+    private sealed class HintWorld(Runtime runtime, Hint hint)
     {
-        Tint text = null!;
-        var w = new AnimWorld(AnimatorController.HintText(), go => text = go.AddComponent<Tint>());
-        return (w, text);
+        private readonly FrameRig _rig = new(runtime, 0.02f, nearestFrame: true);
+        public Engine.Animation.Animator Animator => hint.Animator;
+        public void Seconds(float seconds) => _rig.Seconds(seconds);
+    }
+
+    private static (HintWorld World, Text Text) Hint()
+    {
+        var runtime = new Runtime();
+        Hint hint = default;
+        runtime.Scenes.LoadImmediately(new DelegateSceneBuilder("hint", s =>
+        {
+            hint = UiKit.HintText(UiKit.Canvas(s, "Hud").Transform, "Hint", "The door is locked.");
+            hint.Text.Color = new Engine.Color(0.2f, 0.4f, 0.6f, 0f);
+        }));
+        return (new HintWorld(runtime, hint), hint.Text);
     }
 
     [Fact]
