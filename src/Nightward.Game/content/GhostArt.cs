@@ -11,7 +11,7 @@ namespace Nightward.Game.Content;
 public static class GhostArt
 {
     private static readonly object Gate = new();
-    private static Texture2D? _gown, _skin, _hair, _hand, _face;
+    private static Texture2D? _gown, _skin, _hair, _hand, _face, _portrait, _ball, _wraith;
 
     /// <summary>The colour every faded part starts with: black at the far fade's opacity.</summary>
     public static readonly Color Shade = new(0f, 0f, 0f, 0.7f);
@@ -24,16 +24,22 @@ public static class GhostArt
     /// <summary>Her face, filling the screen in the instant she takes you.</summary>
     public static Texture2D KillFaceTexture => Get(ref _face, 256, 144, "ghost-kill-face", PaintKillFace, repeat: false);
 
+    /// <summary>The portrait in the hall: a pale woman with black hair, her eyes gone dark (her).</summary>
+    public static Texture2D PortraitTexture => Get(ref _portrait, 64, 80, "portrait", PaintPortrait, repeat: false);
+
+    /// <summary>The ball's stripes.</summary>
+    public static Texture2D BallTexture => Get(ref _ball, 64, 32, "ball", PaintBall);
+
     /// <summary>Which of her four faded parts a material is for.</summary>
     public enum Part { Tops, Body, Bottom, Hair }
 
     /// <summary>A fresh material for one part of one ghost: her fade changes only this ghost.</summary>
     public static Material PartMaterial(Part part) => part switch
     {
-        Part.Body => Faded("ghost-body", SkinTexture, new Color(0.46f, 0.52f, 0.58f)),
-        Part.Hair => Faded("ghost-hair", HairTexture, new Color(0.015f, 0.015f, 0.02f)),
-        Part.Tops => Faded("ghost-tops", GownTexture, new Color(0.3f, 0.32f, 0.35f)),
-        _ => Faded("ghost-bottom", GownTexture, new Color(0.26f, 0.28f, 0.31f)),
+        Part.Body => Faded("ghost-body", SkinTexture, new Color(0.36f, 0.41f, 0.47f)),
+        Part.Hair => Faded("ghost-hair", HairTexture, new Color(0.075f, 0.085f, 0.1f)),
+        Part.Tops => Faded("ghost-tops", GownTexture, new Color(0.24f, 0.26f, 0.29f)),
+        _ => Faded("ghost-bottom", GownTexture, new Color(0.21f, 0.23f, 0.26f)),
     };
 
     private static Material Faded(string name, Texture2D texture, Color glow) => new(Shade, texture, name)
@@ -43,25 +49,42 @@ public static class GhostArt
         DoubleSided = true,
     };
 
-    /// <summary>The wraith of her kill: not faded, burning cold white for the one second it lasts.</summary>
-    public static Material WraithSkin() => new(new Color(0.05f, 0.05f, 0.06f, 0.95f), SkinTexture, "ghost-wraith-skin")
+    /// <summary>The wraith of her kill: not faded and not lit, her face burning cold white out of the
+    /// dark for the one second it lasts (drawn solid, so it lies right whatever the angle).</summary>
+    public static Material WraithSkin() => new(new Color(0.86f, 0.92f, 1f), WraithFaceTexture, "ghost-wraith-skin")
     {
-        Emission = new Color(0.85f, 0.92f, 1f),
-        Transparent = true,
+        // Lit by its own cold light for the shape, with a glow of its own under it.
+        Emission = new Color(0.1f, 0.12f, 0.15f),
         DoubleSided = true,
     };
 
-    public static Material WraithHair() => new(new Color(0f, 0f, 0f, 0.95f), HairTexture, "ghost-wraith-hair")
+    public static Material WraithHair() => new(new Color(0.012f, 0.012f, 0.016f), null, "ghost-wraith-hair")
     {
-        Emission = new Color(0.02f, 0.02f, 0.03f),
-        Transparent = true,
+        Unlit = true,
         DoubleSided = true,
     };
+
+    /// <summary>The wraith's face: her skin's picture (the opacity of <see cref="SkinTexture"/>) as
+    /// light and dark.</summary>
+    public static Texture2D WraithFaceTexture => Get(ref _wraith, 128, 128, "ghost-wraith-face", t =>
+    {
+        var skin = SkinTexture;
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                float a = skin.GetPixel(x, y).A;
+                float l = 0.04f + 0.96f * a * a;
+                t.SetPixel(x, y, new Color(l, l, l));
+            }
+    });
 
     /// <summary>A bloody hand print on a wall.</summary>
     public static readonly Material HandPrint = new(new Color(0.42f, 0.05f, 0.04f), HandTexture, "hand-print")
     {
+        // A trace of its own, so the dark does not swallow it before a light finds it.
+        Emission = new Color(0.035f, 0.004f, 0.003f),
         Transparent = true,
+        DoubleSided = true,
     };
 
     private static Texture2D Get(ref Texture2D? slot, int w, int h, string name, Action<Texture2D> paint, bool repeat = true)
@@ -134,7 +157,8 @@ public static class GhostArt
     }
 
     /// <summary>The head and arms. The face is in the middle of u (her front); v runs from the crown
-    /// (0) to the chin (1): dark eye hollows, a dark, gaping mouth, a shadow of a nose.</summary>
+    /// (0) to the chin (1): dark eye hollows, a dark, gaping mouth, a shadow of a nose; round it the
+    /// skull all but vanishes under her hair. The strip u &lt; 0.24 is plain skin for the limbs.</summary>
     private static void PaintSkin(Texture2D t)
     {
         for (int y = 0; y < t.Height; y++)
@@ -160,12 +184,20 @@ public static class GhostArt
                 // A shadow under the brow and beside the nose.
                 a *= 1f - 0.3f * MathF.Exp(-MathF.Pow((v - 0.4f) / 0.04f, 2f)) * MathF.Exp(-du * du / 0.01f);
                 a *= 1f - 0.25f * MathF.Exp(-MathF.Pow((v - 0.64f) / 0.05f, 2f)) * MathF.Exp(-MathF.Pow(MathF.Abs(du) - 0.025f, 2f) / 0.0002f);
+                // Round the face the head is under her hair: only the face's oval shows, the rest of
+                // the skull barely (the left strip of u is the arms' and neck's plain skin).
+                if (u > 0.24f)
+                {
+                    float ox = du / 0.14f, oy = (v - 0.62f) / 0.36f;
+                    a *= 0.1f + 0.9f * (1f - Smooth(0.75f, 1.05f, ox * ox + oy * oy));
+                }
                 Alpha(t, x, y, a);
             }
         }
     }
 
-    /// <summary>Strands: dense, dark lines running down (v), with gaps between clumps and ragged ends.</summary>
+    /// <summary>Strands: dense, dark lines running down (v), with gaps between clumps and ragged ends,
+    /// parted in the middle of the right half (the hair over her face); the left half has no parting.</summary>
     private static void PaintHair(Texture2D t)
     {
         for (int y = 0; y < t.Height; y++)
@@ -183,6 +215,8 @@ public static class GhostArt
                 // Each strand ends at its own length.
                 float end = 0.7f + 0.3f * Hash(strand, 11);
                 a *= 1f - Smooth(end - 0.08f, end, v);
+                // Parted over her face (the middle of u): a slit of it shows between the strands.
+                if (u > 0.35f) a *= 0.2f + 0.8f * Smooth(0.035f, 0.09f, MathF.Abs(u - 0.5f) + Smooth(0.72f, 0.9f, v) * 0.2f + (1f - Smooth(0.12f, 0.24f, v)) * 0.2f);
                 Alpha(t, x, y, a);
             }
         }
@@ -255,5 +289,51 @@ public static class GhostArt
                 t.SetPixel(x, y, c);
             }
         }
+    }
+
+    private static void PaintPortrait(Texture2D t)
+    {
+        for (int y = 0; y < t.Height; y++)
+        {
+            float v = (y + 0.5f) / t.Height;
+            for (int x = 0; x < t.Width; x++)
+            {
+                float u = (x + 0.5f) / t.Width;
+                // Old varnish: brown going black at the edges, crazed.
+                float vignette = 1f - Smooth(0.2f, 0.75f, MathF.Sqrt((u - 0.5f) * (u - 0.5f) * 2.2f + (v - 0.45f) * (v - 0.45f) * 1.6f));
+                var c = Color.Lerp(new Color(0.05f, 0.035f, 0.02f), new Color(0.24f, 0.16f, 0.08f), vignette * (0.8f + 0.3f * Fbm(u * 5f, v * 5f, 3, 1.9f)));
+                // Her shoulders in a grey dress, and her face.
+                float shoulders = 1f - Smooth(0.0f, 0.04f, MathF.Abs(u - 0.5f) - (0.12f + (v - 0.62f) * 0.9f));
+                if (v > 0.62f) c = Color.Lerp(c, new Color(0.2f, 0.2f, 0.19f), shoulders * 0.9f);
+                float fx = (u - 0.5f) / 0.13f, fy = (v - 0.42f) / 0.17f;
+                float face = 1f - Smooth(0.8f, 1.05f, fx * fx + fy * fy);
+                c = Color.Lerp(c, new Color(0.62f, 0.58f, 0.5f), face);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    float ex = (u - 0.5f - side * 0.05f) / 0.03f, ey = (v - 0.4f) / 0.025f;
+                    c = Color.Lerp(c, new Color(0.03f, 0.02f, 0.02f), 1f - Smooth(0.5f, 1.1f, ex * ex + ey * ey));
+                }
+                // Black hair framing her face and falling past her shoulders.
+                float hair = Smooth(0.1f, 0.14f, MathF.Abs(u - 0.5f)) * (1f - Smooth(0.2f, 0.23f, MathF.Abs(u - 0.5f))) * (v > 0.25f && v < 0.8f ? 1f : 0f);
+                float crown = (1f - Smooth(0.9f, 1.1f, fx * fx * 0.8f + ((v - 0.33f) / 0.12f) * ((v - 0.33f) / 0.12f))) * (v < 0.34f ? 1f : 0f);
+                c = Color.Lerp(c, new Color(0.02f, 0.015f, 0.015f), MathF.Max(hair, crown));
+                // Crazing of the varnish.
+                if (Hash(x * 31 + y * 7, 3) > 0.96f) c = new Color(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f);
+                t.SetPixel(x, y, c);
+            }
+        }
+    }
+
+    private static void PaintBall(Texture2D t)
+    {
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                float u = (x + 0.5f) / t.Width;
+                bool red = ((int)(u * 8f)) % 2 == 0;
+                var c = red ? new Color(0.62f, 0.1f, 0.07f) : new Color(0.78f, 0.72f, 0.6f);
+                float grime = 0.75f + 0.25f * Fbm(u * 6f, y / 8f, 2, 3.1f);
+                t.SetPixel(x, y, new Color(c.R * grime, c.G * grime, c.B * grime));
+            }
     }
 }

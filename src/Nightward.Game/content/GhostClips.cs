@@ -107,10 +107,10 @@ public static class GhostClips
         clip.Rotation(J.HairBack, (0f, V(0, 0, 0)), (0.12f, V(-25, 0, 0)), (0.4f, V(10, 0, 0)), (L, V(4, 0, 0)));
         // The wraith comes out of her and rushes at your face; its cold light stutters.
         clip.Active(J.Wraith, (0f, false), (0.04f, true));
-        clip.Position(J.WraithFace, (0f, V(0, 0, 0)), (0.05f, V(0, 0, 0.1f)), (0.3f, V(0, 0.02f, 1.05f)), (0.6f, V(0, 0.05f, 1.15f)), (L, V(0, 0.04f, 1.2f)));
-        clip.Rotation(J.WraithFace, (0f, V(0, 0, 0)), (0.3f, V(-8, 0, 6)), (0.5f, V(-4, 0, -8)), (0.8f, V(-10, 0, 10)), (L, V(-6, 0, 0)));
-        clip.Position(J.WraithHandL, (0f, V(-0.3f, 0.05f, 0.1f)), (0.3f, V(-0.26f, 0.08f, 1.0f)), (L, V(-0.24f, 0.1f, 1.1f)));
-        clip.Position(J.WraithHandR, (0f, V(0.3f, 0.05f, 0.1f)), (0.34f, V(0.25f, 0.06f, 1.0f)), (L, V(0.22f, 0.08f, 1.1f)));
+        clip.Position(J.WraithFace, (0f, V(0, 0, 0)), (0.05f, V(0, 0, 0.1f)), (0.28f, V(0, 0.02f, 0.85f)), (0.6f, V(0, 0.04f, 0.95f)), (L, V(0, 0.03f, 1.0f)));
+        clip.Rotation(J.WraithFace, (0f, V(0, 0, 0)), (0.3f, V(-6, 0, 5)), (0.5f, V(-2, 0, -7)), (0.8f, V(-8, 0, 9)), (L, V(-4, 0, 0)));
+        clip.Position(J.WraithHandL, (0f, V(-0.22f, -0.08f, 0.05f)), (0.32f, V(-0.26f, -0.1f, 0.72f)), (L, V(-0.25f, -0.08f, 0.8f)));
+        clip.Position(J.WraithHandR, (0f, V(0.22f, -0.08f, 0.05f)), (0.36f, V(0.25f, -0.12f, 0.7f)), (L, V(0.24f, -0.09f, 0.78f)));
         clip.Active(J.WraithLight, (0f, true), (0.25f, false), (0.3f, true), (0.42f, false), (0.47f, true), (0.7f, false), (0.74f, true));
         return clip;
     }

@@ -63,12 +63,17 @@ public static class GhostFigure
             (0.001f, 0.245f), (0.05f, 0.235f), (0.078f, 0.205f), (0.088f, 0.165f), (0.087f, 0.13f), (0.082f, 0.1f),
             (0.075f, 0.07f), (0.066f, 0.04f), (0.052f, 0.012f), (0.03f, -0.006f), (0.001f, -0.012f),
         }, 20, depth: 1.12f);
-        public readonly Mesh Crown = Lathe("ghost-crown", new[] { (0.001f, 0.262f), (0.058f, 0.25f), (0.09f, 0.21f), (0.1f, 0.165f), (0.102f, 0.12f) }, 18, depth: 1.12f);
+        // The back of her head, and hair over its top and front, drawn in front of her face (it is
+        // nearer the eye than the skull from the front, so it lies over it).
+        public readonly Mesh Crown = Lathe("ghost-crown", new[] { (0.001f, 0.262f), (0.058f, 0.25f), (0.09f, 0.21f), (0.1f, 0.165f), (0.102f, 0.12f) },
+            12, depth: 1.12f, from: 80f, to: 280f, uv: (0f, 0f, 0.33f, 1f));
         // Hair down her back, and hanging over her face.
         public readonly Mesh HairBack = Lathe("ghost-hair-back", new[] { (0.1f, 0.16f), (0.115f, 0.02f), (0.14f, -0.2f), (0.17f, -0.45f), (0.19f, -0.72f) },
-            14, depth: 1f, from: 50f, to: 310f);
-        public readonly Mesh HairFront = Lathe("ghost-hair-front", new[] { (0.104f, 0.2f), (0.112f, 0.1f), (0.118f, -0.05f), (0.13f, -0.22f), (0.15f, -0.42f) },
-            12, depth: 1.14f, from: -62f, to: 62f);
+            14, depth: 1f, from: 50f, to: 310f, uv: (0f, 0f, 0.33f, 1f));
+        public readonly Mesh HairFront = Lathe("ghost-hair-front", new[]
+            {
+                (0.001f, 0.272f), (0.062f, 0.258f), (0.096f, 0.215f), (0.108f, 0.165f), (0.113f, 0.1f), (0.12f, -0.05f), (0.132f, -0.22f), (0.15f, -0.42f),
+            }, 16, depth: 1.14f, from: -95f, to: 95f);
         public readonly Mesh Palm = Lathe("ghost-palm", new[] { (0.012f, 0.0f), (0.032f, -0.02f), (0.035f, -0.07f), (0.026f, -0.1f) }, 8, depth: 0.45f, uv: Limb);
         public readonly Mesh Finger = Lathe("ghost-finger", new[] { (0.008f, 0.0f), (0.007f, -0.06f), (0.005f, -0.11f), (0.001f, -0.125f) }, 6, uv: Limb);
     }
@@ -82,11 +87,11 @@ public static class GhostFigure
     }
 
     /// <summary>What <see cref="Build"/> made: the figure object and her four faded parts.</summary>
-    public readonly record struct Built(GameObject Figure, GameObject Tops, GameObject Body, GameObject Bottom, GameObject Hair, GameObject Wraith);
+    public readonly record struct Built(GameObject Figure, GameObject Tops, GameObject Body, GameObject Bottom, GameObject Hair, GameObject? Wraith);
 
-    /// <summary>Builds the figure (and her wraith, inactive) under <paramref name="owner"/>, which
-    /// carries her animator. Every ghost gets her own four materials.</summary>
-    public static Built Build(GameObject owner)
+    /// <summary>Builds the figure (and, with <paramref name="wraith"/>, her kill's wraith, inactive)
+    /// under <paramref name="owner"/>, which carries her animator. Every ghost gets her own four materials.</summary>
+    public static Built Build(GameObject owner, bool wraith = true)
     {
         var s = Meshes;
         var figure = owner.CreateChild(FigureName);
@@ -117,8 +122,7 @@ public static class GhostFigure
             Hand(hand, n, bodyMat, side);
         }
 
-        var wraith = BuildWraith(owner);
-        return new Built(figure, tops, body, bottom, hair, wraith);
+        return new Built(figure, tops, body, bottom, hair, wraith ? BuildWraith(owner) : null);
     }
 
     /// <summary>Long, thin fingers, curled a little, the thumb turned in.</summary>
@@ -134,32 +138,36 @@ public static class GhostFigure
         Piece(hand, "Thumb" + n, s.Finger, skin, new Vector3(-side * 0.03f, -0.03f, 0.012f), new Vector3(-25f, 0f, -side * 40f), 0.7f);
     }
 
-    /// <summary>The wraith: her face burning white out of the dark with her hands reaching either
-    /// side of it, and a cold light on them; inactive until the kill's clip switches it on.</summary>
+    /// <summary>The wraith: her face burning white out of the dark, framed in black hair, with her
+    /// hands reaching either side of it, and a cold light on them; inactive until the kill's clip
+    /// switches it on. Its object turns to the player's eyes (the clip moves its parts along +Z).</summary>
     private static GameObject BuildWraith(GameObject owner)
     {
         var s = Meshes;
         var wraith = owner.CreateChild("Wraith");
-        wraith.Transform.LocalPosition = new Vector3(0f, EyeHeight - 0.1f, 0.3f);
+        wraith.Transform.LocalPosition = new Vector3(0f, EyeHeight - 0.05f, 0.3f);
         var skin = GhostArt.WraithSkin();
         var hairMat = GhostArt.WraithHair();
         var face = Joint(wraith, "Face", Vector3.Zero);
-        Piece(face, "Skull", s.Skull, skin, new Vector3(0f, -0.1f, 0f), scale: 1.35f);
-        Piece(face, "Crown", s.Crown, hairMat, new Vector3(0f, -0.1f, 0f), scale: 1.35f);
-        Piece(face, "HairFront", s.HairBack, hairMat, new Vector3(0f, -0.1f, 0f), scale: 1.35f);
+        // Tipped back a little, as if her head were thrown back to scream.
+        Piece(face, "Skull", s.Skull, skin, new Vector3(0f, -0.16f, 0f), new Vector3(-8f, 0f, 0f), scale: 1.45f);
+        Piece(face, "Crown", s.Crown, hairMat, new Vector3(0f, -0.16f, 0f), new Vector3(-8f, 0f, 0f), scale: 1.45f);
+        Piece(face, "Mane", s.HairBack, hairMat, new Vector3(0f, -0.16f, -0.02f), new Vector3(-8f, 0f, 0f), scale: 1.45f);
         for (int side = -1; side <= 1; side += 2)
         {
             string n = side < 0 ? "L" : "R";
-            var hand = Joint(wraith, "Hand" + n, new Vector3(side * 0.32f, 0.05f, 0.1f), new Vector3(-80f, 0f, side * 30f));
-            Piece(hand, "Forearm" + n, s.Forearm, skin, new Vector3(0f, 0.26f, 0f), scale: 1.3f);
+            // Hands beside her face, fingers towards you, the forearms trailing back into the dark.
+            var hand = Joint(wraith, "Hand" + n, new Vector3(side * 0.22f, -0.08f, 0.05f), new Vector3(-80f, side * -18f, side * 25f));
+            Piece(hand, "Forearm" + n, s.Forearm, skin, new Vector3(0f, 0.27f, 0f), scale: 1.1f);
             Hand(hand, n, skin, side);
+            hand.Transform.LocalScale = new Vector3(1.3f);
         }
         var cold = wraith.CreateChild("Cold");
-        cold.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.5f);
+        cold.Transform.LocalPosition = new Vector3(0.1f, 0.35f, 1.4f);
         var light = cold.AddComponent<Light>();
-        light.Color = new Color(0.6f, 0.75f, 1f);
-        light.Intensity = 1.4f;
-        light.Range = 4f;
+        light.Color = new Color(0.65f, 0.78f, 1f);
+        light.Intensity = 2.2f;
+        light.Range = 3f;
         wraith.SetActive(false);
         return wraith;
     }
