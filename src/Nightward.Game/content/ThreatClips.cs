@@ -17,8 +17,11 @@ public static class ThreatClips
 
     /// <summary>Where the chest of drawers stands (origin on the floor, front to the west), where it
     /// comes to rest at the foot of the stairs, and the decoy camera's eye at the start.</summary>
-    public static readonly Vector3 ChestStands = new(15.62f, 0f, 13.4f);
-    public static readonly Vector3 ChestRests = new(14.9f, -2.95f, 14.88f);
+    public static readonly Vector3 ChestStands = new(15.35f, 0f, 13.4f);
+    public static readonly Vector3 ChestRests = new(12.4f, -2.7f, 15.4f);
+
+    /// <summary>Which way the chest faces where it stands: its drawers to the landing (south).</summary>
+    public const float ChestYaw = 180f;
 
     private static readonly object Gate = new();
     private static AnimatorController? _chair, _picture, _decoy, _kill;
@@ -106,7 +109,7 @@ public static class ThreatClips
                 if (_decoy is not null) return _decoy;
                 var c = new AnimatorController("Decoy");
                 var waits = c.AddState("Waits", new AnimationClip("Decoy waits", 1f)
-                    .Position("Chest", (0f, ChestStands)).Rotation("Chest", (0f, new Vector3(0f, 270f, 0f))));
+                    .Position("Chest", (0f, ChestStands)).Rotation("Chest", (0f, new Vector3(0f, ChestYaw, 0f))));
                 var falls = c.AddState("Falls", DecoyFall());
                 c.DefaultState = waits;
                 waits.AddTransition(falls).WhenTrigger("Go");
@@ -145,25 +148,30 @@ public static class ThreatClips
         return clip;
     }
 
+    /// <summary>The roll that lays the chest on its side, its top towards the railing (west).</summary>
+    private const float TipRoll = 90f;
+
     private static AnimationClip DecoyFall()
     {
         var clip = new AnimationClip("Decoy falls", DecoyLength);
         // Shoved to the railing, over it, onto the stairs; it teeters, turns, and tumbles down and
         // off the side at the bottom into the corner.
         clip.Position("Chest",
-            (0f, ChestStands), (0.35f, new Vector3(15.5f, 0f, 13.42f)), (0.7f, new Vector3(15.2f, 0f, 13.38f)), (1.05f, new Vector3(14.9f, 0f, 13.43f)),
-            (1.4f, new Vector3(14.66f, 0f, 13.4f)), (1.7f, new Vector3(14.6f, 0.05f, 13.4f)), (2.0f, new Vector3(14.35f, 0.55f, 13.4f)),
-            (2.25f, new Vector3(13.55f, -1.55f, 13.45f)), (3.0f, new Vector3(13.5f, -1.55f, 13.5f)), (4.0f, new Vector3(13.45f, -1.58f, 13.6f)),
-            (4.3f, new Vector3(13.45f, -1.85f, 13.95f)), (4.6f, new Vector3(13.5f, -2.15f, 14.25f)), (4.9f, new Vector3(13.6f, -2.45f, 14.5f)),
-            (5.3f, new Vector3(13.8f, -2.7f, 14.75f)), (5.7f, new Vector3(14.3f, -2.9f, 14.85f)), (6.1f, new Vector3(14.75f, -2.93f, 14.9f)),
+            (0f, ChestStands), (0.35f, new Vector3(15.25f, 0f, 13.41f)), (0.7f, new Vector3(15.0f, 0f, 13.39f)), (1.05f, new Vector3(14.85f, 0f, 13.41f)),
+            (1.4f, new Vector3(14.8f, 0f, 13.4f)), (1.7f, new Vector3(14.72f, 0.08f, 13.4f)), (2.0f, new Vector3(14.35f, 0.55f, 13.4f)),
+            (2.25f, new Vector3(13.8f, -1.3f, 13.45f)), (3.0f, new Vector3(13.78f, -1.3f, 13.5f)), (4.1f, new Vector3(13.75f, -1.32f, 13.6f)),
+            (4.4f, new Vector3(13.6f, -1.45f, 13.95f)), (4.7f, new Vector3(13.4f, -1.8f, 14.25f)), (5.0f, new Vector3(13.2f, -2.05f, 14.6f)),
+            (5.4f, new Vector3(12.95f, -2.3f, 14.95f)), (5.8f, new Vector3(12.7f, -2.55f, 15.2f)), (6.2f, new Vector3(12.48f, -2.68f, 15.36f)),
             (6.4f, ChestRests), (DecoyLength, ChestRests));
+        // Shoved along the landing, tipped over the railing onto its side, then end over end down the flight.
         clip.Rotation("Chest",
-            (0f, new Vector3(0f, 270f, 0f)), (0.35f, new Vector3(0f, 272f, 0f)), (0.7f, new Vector3(0f, 268f, 0f)), (1.05f, new Vector3(0f, 271f, 0f)),
-            (1.4f, new Vector3(0f, 270f, 0f)), (1.7f, new Vector3(20f, 270f, 0f)), (2.0f, new Vector3(70f, 270f, 0f)),
-            (2.25f, new Vector3(105f, 270f, 0f)), (2.5f, new Vector3(98f, 272f, 0f)), (3.0f, new Vector3(104f, 300f, 0f)), (4.0f, new Vector3(100f, 350f, 0f)),
-            (4.3f, new Vector3(160f, 355f, 4f)), (4.6f, new Vector3(230f, 358f, -6f)), (4.9f, new Vector3(300f, 362f, 8f)),
-            (5.3f, new Vector3(380f, 370f, -4f)), (5.7f, new Vector3(430f, 385f, 6f)), (6.1f, new Vector3(448f, 388f, 2f)),
-            (6.4f, new Vector3(450f, 390f, 0f)), (DecoyLength, new Vector3(450f, 390f, 0f)));
+            (0f, new Vector3(0f, ChestYaw, 0f)), (0.35f, new Vector3(0f, ChestYaw + 1.5f, 0f)), (0.7f, new Vector3(0f, ChestYaw - 1.5f, 0f)),
+            (1.05f, new Vector3(0f, ChestYaw + 1f, 0f)), (1.4f, new Vector3(0f, ChestYaw, 0f)), (1.7f, new Vector3(0f, ChestYaw, TipRoll * 0.25f)),
+            (2.0f, new Vector3(0f, ChestYaw, TipRoll * 0.8f)), (2.25f, new Vector3(0f, ChestYaw, TipRoll)), (2.6f, new Vector3(6f, ChestYaw, TipRoll * 0.95f)),
+            (3.2f, new Vector3(-4f, ChestYaw, TipRoll * 1.03f)), (4.1f, new Vector3(0f, ChestYaw, TipRoll)),
+            (4.4f, new Vector3(-70f, ChestYaw + 3f, TipRoll)), (4.7f, new Vector3(-150f, ChestYaw - 4f, TipRoll)), (5.0f, new Vector3(-220f, ChestYaw + 5f, TipRoll)),
+            (5.4f, new Vector3(-290f, ChestYaw - 3f, TipRoll)), (5.8f, new Vector3(-340f, ChestYaw + 2f, TipRoll)), (6.2f, new Vector3(-356f, ChestYaw, TipRoll)),
+            (6.4f, new Vector3(-360f, ChestYaw, TipRoll)), (DecoyLength, new Vector3(-360f, ChestYaw, TipRoll)));
         // The drawers slide out as it tips and fly as it tumbles.
         for (int i = 0; i < 4; i++)
         {
@@ -179,17 +187,20 @@ public static class ThreatClips
         clip.Active("ChestStanding", (0f, false));
         clip.Active("Wreck", (0f, false), (6.4f, true));
 
-        // The camera: the player's eyes behind the chest, then leaning over the railing to watch it go.
+        // The camera: the player's eyes behind the chest as he shoves it to the railing; then a cut to
+        // the head of the stairs, looking down the flight as it crashes onto the steps, teeters,
+        // tumbles and smashes into the corner at the foot.
         var eye = new (float T, Vector3 At, Vector3 Look)[]
         {
-            (0f, new Vector3(14.55f, 1.62f, 12.55f), new Vector3(15.4f, 0.55f, 13.45f)),
-            (1.4f, new Vector3(14.5f, 1.62f, 12.75f), new Vector3(14.6f, 0.5f, 13.4f)),
-            (2.0f, new Vector3(14.42f, 1.72f, 12.95f), new Vector3(14.0f, 0.2f, 13.4f)),
-            (2.4f, new Vector3(14.38f, 1.75f, 13.0f), new Vector3(13.3f, -1.6f, 13.45f)),
-            (4.0f, new Vector3(14.38f, 1.76f, 13.05f), new Vector3(13.25f, -1.7f, 13.6f)),
-            (5.2f, new Vector3(14.35f, 1.8f, 13.2f), new Vector3(13.7f, -2.6f, 14.4f)),
-            (6.6f, new Vector3(14.32f, 1.85f, 13.35f), new Vector3(14.6f, -3.0f, 14.95f)),
-            (DecoyLength, new Vector3(14.32f, 1.85f, 13.4f), new Vector3(14.7f, -3.05f, 15.0f)),
+            (0f, new Vector3(15.55f, 1.62f, 12.0f), new Vector3(15.3f, 0.55f, 13.4f)),
+            (1.4f, new Vector3(15.35f, 1.62f, 12.2f), new Vector3(14.75f, 0.55f, 13.4f)),
+            (1.95f, new Vector3(15.2f, 1.66f, 12.35f), new Vector3(14.2f, 0.3f, 13.4f)),
+            (2.0f, new Vector3(13.1f, 1.45f, 10.3f), new Vector3(13.9f, -0.3f, 13.4f)),
+            (2.3f, new Vector3(13.1f, 1.45f, 10.3f), new Vector3(13.55f, -1.5f, 13.45f)),
+            (4.0f, new Vector3(13.1f, 1.46f, 10.32f), new Vector3(13.5f, -1.6f, 13.6f)),
+            (5.0f, new Vector3(13.09f, 1.47f, 10.35f), new Vector3(13.1f, -2.4f, 14.5f)),
+            (6.4f, new Vector3(13.08f, 1.48f, 10.38f), new Vector3(12.45f, -2.95f, 15.3f)),
+            (DecoyLength, new Vector3(13.05f, 1.5f, 10.45f), new Vector3(12.4f, -2.95f, 15.3f)),
         };
         var at = new (float, Vector3)[eye.Length];
         var turn = new (float, Vector3)[eye.Length];
@@ -198,8 +209,8 @@ public static class ThreatClips
             at[i] = (eye[i].T, eye[i].At);
             turn[i] = (eye[i].T, LookEuler(eye[i].At, eye[i].Look));
         }
-        clip.Position("DecoyCamera", at);
-        clip.Rotation("DecoyCamera", turn);
+        clip.Position("DecoyCamera", KeyInterpolation.Linear, at);
+        clip.Rotation("DecoyCamera", KeyInterpolation.Linear, turn);
         return clip;
     }
 
