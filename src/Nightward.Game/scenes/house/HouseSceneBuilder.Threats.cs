@@ -84,12 +84,17 @@ public sealed partial class HouseSceneBuilder
 
     private static void DoorsForTheDoctor(House h)
     {
+        // A door keeps the Doctor out only where it stands still: swinging open in front of him it
+        // does not wall off the doorway it is leaving, so he walks on through.
+        foreach (var d in Doorways)
+            if (d.HasDoor && h.Get(d.Name)?.GetComponent<NavMeshObstacle>() is { } leaf) leaf.CarveOnlyStationary = true;
+
         foreach (var name in DoctorDoorNames)
         {
             var door = h.Get(name);
             if (door is null) continue;
             // By the handle, on the free edge of the leaf.
-            var opener = door.CreateChild("DoctorOpens");
+            var opener = door.CreateChild(name + "Shove");
             opener.Transform.LocalPosition = new Vector3(Doorway(name).Width * 0.8f, 1.05f, 0f);
             ShoveSound(opener);
             Wire(opener.AddComponent<DoctorDoors>(), h, door);
@@ -152,7 +157,9 @@ public sealed partial class HouseSceneBuilder
         door.GetComponent<Door>()!.Enabled = false;
         door.GetComponent<UseScript>()!.Enabled = false;
         // Its own obstacle stays off while the door is switched off; the blocker keeps him out.
-        door.GetComponent<NavMeshObstacle>()!.Enabled = false;
+        var leafObstacle = door.GetComponent<NavMeshObstacle>()!;
+        leafObstacle.Enabled = false;
+        leafObstacle.CarveOnlyStationary = true;
         ShoveSound(door);
         var opener = door.AddComponent<DoctorDoors>();
         Wire(opener, h, door);
