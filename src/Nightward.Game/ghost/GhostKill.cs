@@ -8,6 +8,7 @@ namespace Nightward.Game.Ghost;
 /// fills the screen and the view goes black (the object's own animation), and after
 /// <see cref="HandOverAfter"/> s of scaled time <see cref="HandOver"/> runs the death as if the
 /// active Doctor had caught him: the same death scene, the same continue, one of his lives gone.
+/// Then its own object goes, so the black lifts off the death scene.
 /// </summary>
 /// <remarks>A late Doctor who has not come home yet when she kills never will: the death counts as
 /// the first Doctor's, and the continue brings the second.</remarks>
@@ -38,13 +39,17 @@ public sealed class GhostKill : Component
     }
 
     /// <summary>The death after the blackout, handed over as the active Doctor's catch hands over: the
-    /// view goes to his death scene, the player leaves play and the death scene's countdown starts.</summary>
+    /// view goes to his death scene, the player leaves play and the death scene's countdown starts;
+    /// the black lifts off it.</summary>
     public void HandOver()
     {
         var rig = Catcher();
-        if (rig is null) return;
-        CatchSequence.HandOver(rig.Value, Time);
-        CatchSequence.StartDeathScene(DeadScripts(rig.Value.Doctor));
+        if (rig is not null)
+        {
+            CatchSequence.HandOver(rig.Value, Time);
+            CatchSequence.StartDeathScene(DeadScripts(rig.Value.Doctor));
+        }
+        GameObject.SetActive(false);
     }
 
     /// <summary>The catch wiring of the Doctor whose turn it is: the first active one, or the first

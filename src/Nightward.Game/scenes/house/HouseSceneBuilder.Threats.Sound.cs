@@ -14,9 +14,17 @@ public sealed partial class HouseSceneBuilder
     {
         var walls = new List<GameObject>();
         Collect(h.Root.Transform, walls);
+        // Each room builds its own half of a wall it shares, so most walls come twice, overlapping:
+        // a wall is one wall to the ear, however it was built.
+        var kept = new List<(Vector3 Min, Vector3 Max)>();
         foreach (var go in walls)
         {
             var box = go.GetComponent<BoxCollider>()!;
+            Vector3 c = go.Transform.Position + box.Center, half = box.Size * 0.5f;
+            const float e = 0.01f;
+            if (kept.Exists(k => c.X >= k.Min.X - e && c.X <= k.Max.X + e && c.Y >= k.Min.Y - e && c.Y <= k.Max.Y + e
+                && c.Z >= k.Min.Z - e && c.Z <= k.Max.Z + e)) continue;
+            kept.Add((c - half, c + half));
             var o = go.AddComponent<AudioOccluder>();
             o.Size = box.Size;
             o.Center = box.Center;
@@ -33,7 +41,8 @@ public sealed partial class HouseSceneBuilder
         }
     }
 
-    /// <summary>The static boxes that make the rooms' shells: walls (with their lintels), floors and ceilings.</summary>
+    /// <summary>The static boxes that make the rooms' shells: walls (with their lintels), floors and
+    /// ceilings. They stand unturned, so their world boxes are their colliders' own.</summary>
     private static void Collect(Transform t, List<GameObject> into)
     {
         foreach (var child in t.Children)
