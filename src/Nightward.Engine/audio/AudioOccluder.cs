@@ -20,6 +20,10 @@ public sealed class AudioOccluder : Component
     private Vector3 _size = Vector3.One;
     private Vector3 _center;
     private bool _blocking = true;
+    private bool _poseKnown;
+    private uint _poseVersion;
+    private Quaternion _inverse;
+    private Vector3 _origin, _invScale;
 
     /// <summary>Full size of the box along its local axes, units.</summary>
     public Vector3 Size
@@ -57,21 +61,23 @@ public sealed class AudioOccluder : Component
     public bool Crosses(Vector3 a, Vector3 b)
     {
         var t = Transform;
-        Quaternion inverse = Quaternion.Conjugate(t.Rotation);
-        Vector3 scale = t.LossyScale;
-        Vector3 origin = t.Position;
-        Vector3 la = Local(a), lb = Local(b);
-        Vector3 half = _size * 0.5f;
-        return SegmentPassesThrough(la, lb, half);
-
-        Vector3 Local(Vector3 p)
+        if (!_poseKnown || _poseVersion != t.Version)
         {
-            Vector3 q = Vector3.Transform(p - origin, inverse);
-            return new Vector3(Div(q.X, scale.X), Div(q.Y, scale.Y), Div(q.Z, scale.Z)) - _center;
+            // Walls stand still: the world pose is worked out once and kept until the object moves.
+            _inverse = Quaternion.Conjugate(t.Rotation);
+            _origin = t.Position;
+            Vector3 scale = t.LossyScale;
+            _invScale = new Vector3(Inv(scale.X), Inv(scale.Y), Inv(scale.Z));
+            _poseVersion = t.Version;
+            _poseKnown = true;
         }
+        return SegmentPassesThrough(Local(a), Local(b), _size * 0.5f);
     }
 
-    private static float Div(float v, float s) => MathF.Abs(s) > 1e-6f ? v / s : v;
+    private Vector3 Local(Vector3 p) => Vector3.Transform(p - _origin, _inverse) * _invScale - _center;
+
+    private static float Inv(float s) => MathF.Abs(s) > 1e-6f ? 1f / s : 1f;
+
 
     /// <summary>Slab test of the segment a→b against the box |p| ≤ half: true when the line through
     /// them enters the box after a and leaves it before b.</summary>
