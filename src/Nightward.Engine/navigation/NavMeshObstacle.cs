@@ -33,6 +33,8 @@ public sealed class NavMeshObstacle : Component
     {
         // Switched on in play, the stillness is counted from now; waking with the scene, it is old.
         Carve.StillSince = Scene.IsWaking ? double.NegativeInfinity : Time.TimeSinceStart;
+        Carve.StillBox = ComputeCarveBox(Scene.Navigation.AgentRadius);
+        Carve.StillKnown = true;
         Carve.SeenVersion = Transform.Version;
         Scene.Navigation.AddObstacle(this);
     }
@@ -89,4 +91,6 @@ internal struct CarveState
     public Vector3 Center, Size;
     public uint SeenVersion;     // the transform version a stationary-only box was last seen at
     public double StillSince;    // scaled time since which it has not moved
+    public bool StillKnown;      // StillBox holds where it stood then
+    public CarveBox StillBox;
 }

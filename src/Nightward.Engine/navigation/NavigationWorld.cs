@@ -254,14 +254,21 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>For a stationary-only obstacle: whether it has stood still long enough to carve. A
-    /// move lifts its carve at once and starts the count again.</summary>
+    /// move of more than its carving threshold lifts its carve at once and starts the count again;
+    /// smaller creeping (a door easing into its last degree) does not count as moving.</summary>
     private bool Stationary(NavMeshObstacle o, ref CarveState carve, uint version)
     {
         double now = Scene.Runtime.Time.TimeSinceStart;
         if (version != carve.SeenVersion)
         {
             carve.SeenVersion = version;
-            carve.StillSince = now;
+            CarveBox box = o.ComputeCarveBox(AgentRadius);
+            if (!carve.StillKnown || Moved(carve.StillBox, box, o.CarvingMoveThreshold))
+            {
+                carve.StillBox = box;
+                carve.StillKnown = true;
+                carve.StillSince = now;
+            }
         }
         if (now - carve.StillSince >= o.TimeToStationary) return true;
         if (carve.Applied)

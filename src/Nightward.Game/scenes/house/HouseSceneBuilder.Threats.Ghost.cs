@@ -12,13 +12,13 @@ public sealed partial class HouseSceneBuilder
     internal const string FlyingGhostName = "FlyingGhost";
     internal const string GhostBreathName = "GhostBreath";
 
-    /// <summary>Where the walking ghost may be when the level begins: in the study's far corner, in the
+    /// <summary>Where the walking ghost may be when the level begins: by the study's window, in the
     /// living room's corner behind the sofa, in the kitchen's corner by the sink, and up on the
     /// storage room's platform. Each is a few metres from things the player must fetch (she has to be
     /// led away), none is on a way he must take, and all are far from where he wakes.</summary>
     internal static readonly Vector3[] GhostPlaces =
     {
-        new(17.3f, 0f, 14.3f), new(1.0f, 0f, 1.0f), new(22.8f, 0f, 0.8f), new(9.2f, BasementFloor + PlatformHeight, 12.8f),
+        new(18.2f, 0f, 15.35f), new(1.0f, 0f, 1.0f), new(22.8f, 0f, 0.8f), new(9.2f, BasementFloor + PlatformHeight, 12.8f),
     };
 
     /// <summary>The kill's reach: her volume meets the player's capsule when he is about 1.9 m from

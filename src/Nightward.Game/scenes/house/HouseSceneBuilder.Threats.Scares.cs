@@ -7,7 +7,7 @@ namespace Nightward.Game.Scenes.House;
 
 public sealed partial class HouseSceneBuilder
 {
-    internal static readonly Vector3 RockingChairAt = new(0.8f, 0f, 11.9f);
+    internal static readonly Vector3 RockingChairAt = new(0.6f, 0f, 10.3f);
     internal static readonly Vector3 PortraitNail = new(9.6f, 2.15f, 5.83f);
     internal static readonly Vector3 BallHome = new(1.0f, 0f, 7.2f);
     internal static readonly Vector3 BallStops = new(6.1f, 0f, 3.1f);
@@ -25,7 +25,7 @@ public sealed partial class HouseSceneBuilder
 
         // The rocking chair.
         var chair = h.Scene.CreateObject("RockingChair", h.RoomRoot("Bedroom").Transform);
-        chair.Transform.SetPositionAndRotation(RockingChairAt, Quat.Euler(0f, 110f, 0f));
+        chair.Transform.SetPositionAndRotation(RockingChairAt, Quat.Euler(0f, 75f, 0f));
         var box = chair.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.62f, 1.2f, 0.8f);
         box.Center = new Vector3(0f, 0.6f, 0f);
