@@ -129,31 +129,35 @@ public static class GhostArt
 
     private static float Smooth(float e0, float e1, float v) => Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(e0, e1, v));
 
-    private static void Alpha(Texture2D t, int x, int y, float a) => t.SetPixel(x, y, new Color(1f, 1f, 1f, Mathf.Clamp01(a)));
-
-    /// <summary>Long vertical folds, thinner cloth between them, worn holes, and a hem torn into
-    /// strips at the bottom (v near 1). u wraps around her; v runs from the waist down.</summary>
-    private static void PaintGown(Texture2D t)
+    /// <summary>Paints every texel's opacity from its (u, v) in 0..1 (v from the top) and its column.</summary>
+    private static void PaintAlpha(Texture2D t, Func<float, float, int, float> alpha)
     {
         for (int y = 0; y < t.Height; y++)
         {
             float v = (y + 0.5f) / t.Height;
             for (int x = 0; x < t.Width; x++)
-            {
-                float u = (x + 0.5f) / t.Width;
-                // Folds: a few broad waves round the skirt, wandering as they fall.
-                float fold = 0.5f + 0.5f * MathF.Sin(u * MathF.PI * 2f * 9f + Fbm(u * 3f, v * 2f, 2, 1.3f) * 4f);
-                float a = 0.55f + 0.4f * fold * fold;
-                a *= 0.85f + 0.3f * Fbm(u * 8f, v * 8f, 3, 2.1f);
-                // Moth holes and thin patches.
-                a *= Smooth(0.16f, 0.3f, Fbm(u * 10f, v * 10f, 2, 7.7f) * 1.2f - 0.1f) * 0.4f + 0.6f;
-                // The hem: strips of different lengths hang down, each column torn at its own height.
-                int strip = x / 6;
-                float tear = 0.78f + 0.2f * Hash(strip, 3) + 0.03f * MathF.Sin(v * 60f + strip);
-                a *= 1f - Smooth(tear - 0.04f, tear, v);
-                Alpha(t, x, y, a);
-            }
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, Mathf.Clamp01(alpha((x + 0.5f) / t.Width, v, x))));
         }
+    }
+
+    /// <summary>Long vertical folds, thinner cloth between them, worn holes, and a hem torn into
+    /// strips at the bottom (v near 1). u wraps around her; v runs from the waist down.</summary>
+    private static void PaintGown(Texture2D t)
+    {
+        PaintAlpha(t, (u, v, x) =>
+        {
+            // Folds: a few broad waves round the skirt, wandering as they fall.
+            float fold = 0.5f + 0.5f * MathF.Sin(u * MathF.PI * 2f * 9f + Fbm(u * 3f, v * 2f, 2, 1.3f) * 4f);
+            float a = 0.55f + 0.4f * fold * fold;
+            a *= 0.85f + 0.3f * Fbm(u * 8f, v * 8f, 3, 2.1f);
+            // Moth holes and thin patches.
+            a *= Smooth(0.16f, 0.3f, Fbm(u * 10f, v * 10f, 2, 7.7f) * 1.2f - 0.1f) * 0.4f + 0.6f;
+            // The hem: strips of different lengths hang down, each column torn at its own height.
+            int strip = x / 6;
+            float tear = 0.78f + 0.2f * Hash(strip, 3) + 0.03f * MathF.Sin(v * 60f + strip);
+            a *= 1f - Smooth(tear - 0.04f, tear, v);
+            return a;
+        });
     }
 
     /// <summary>The head and arms. The face is in the middle of u (her front); v runs from the crown
@@ -161,65 +165,55 @@ public static class GhostArt
     /// skull all but vanishes under her hair. The strip u &lt; 0.24 is plain skin for the limbs.</summary>
     private static void PaintSkin(Texture2D t)
     {
-        for (int y = 0; y < t.Height; y++)
+        PaintAlpha(t, (u, v, x) =>
         {
-            float v = (y + 0.5f) / t.Height;
-            for (int x = 0; x < t.Width; x++)
+            float a = 0.82f + 0.18f * Fbm(u * 6f, v * 6f, 3, 4.4f);
+            float du = u - 0.5f;
+            // Eye hollows: wide and deep, with a dark smear running down from each.
+            foreach (float side in new[] { -1f, 1f })
             {
-                float u = (x + 0.5f) / t.Width;
-                float a = 0.82f + 0.18f * Fbm(u * 6f, v * 6f, 3, 4.4f);
-                float du = u - 0.5f;
-                // Eye hollows: wide and deep, with a dark smear running down from each.
-                foreach (float side in new[] { -1f, 1f })
-                {
-                    float ex = (du - side * 0.055f) / 0.04f, ey = (v - 0.5f) / 0.055f;
-                    float hollow = ex * ex + ey * ey;
-                    a = MathF.Min(a, 0.05f + 0.95f * Smooth(0.35f, 1.2f, hollow));
-                    float streak = MathF.Abs(du - side * 0.055f) / 0.012f;
-                    if (v > 0.5f && v < 0.5f + 0.25f * Hash((int)(side + 2), 7)) a *= 0.55f + 0.45f * Smooth(0.4f, 1f, streak);
-                }
-                // The mouth: hanging open, longer than a mouth should be.
-                float mx = du / 0.035f, my = (v - 0.8f) / 0.09f;
-                a = MathF.Min(a, 0.03f + 0.97f * Smooth(0.5f, 1.3f, mx * mx + my * my));
-                // A shadow under the brow and beside the nose.
-                a *= 1f - 0.3f * MathF.Exp(-MathF.Pow((v - 0.4f) / 0.04f, 2f)) * MathF.Exp(-du * du / 0.01f);
-                a *= 1f - 0.25f * MathF.Exp(-MathF.Pow((v - 0.64f) / 0.05f, 2f)) * MathF.Exp(-MathF.Pow(MathF.Abs(du) - 0.025f, 2f) / 0.0002f);
-                // Round the face the head is under her hair: only the face's oval shows, the rest of
-                // the skull barely (the left strip of u is the arms' and neck's plain skin).
-                if (u > 0.24f)
-                {
-                    float ox = du / 0.14f, oy = (v - 0.62f) / 0.36f;
-                    a *= 0.1f + 0.9f * (1f - Smooth(0.75f, 1.05f, ox * ox + oy * oy));
-                }
-                Alpha(t, x, y, a);
+                float ex = (du - side * 0.055f) / 0.04f, ey = (v - 0.5f) / 0.055f;
+                float hollow = ex * ex + ey * ey;
+                a = MathF.Min(a, 0.05f + 0.95f * Smooth(0.35f, 1.2f, hollow));
+                float streak = MathF.Abs(du - side * 0.055f) / 0.012f;
+                if (v > 0.5f && v < 0.5f + 0.25f * Hash((int)(side + 2), 7)) a *= 0.55f + 0.45f * Smooth(0.4f, 1f, streak);
             }
-        }
+            // The mouth: hanging open, longer than a mouth should be.
+            float mx = du / 0.035f, my = (v - 0.8f) / 0.09f;
+            a = MathF.Min(a, 0.03f + 0.97f * Smooth(0.5f, 1.3f, mx * mx + my * my));
+            // A shadow under the brow and beside the nose.
+            a *= 1f - 0.3f * MathF.Exp(-MathF.Pow((v - 0.4f) / 0.04f, 2f)) * MathF.Exp(-du * du / 0.01f);
+            a *= 1f - 0.25f * MathF.Exp(-MathF.Pow((v - 0.64f) / 0.05f, 2f)) * MathF.Exp(-MathF.Pow(MathF.Abs(du) - 0.025f, 2f) / 0.0002f);
+            // Round the face the head is under her hair: only the face's oval shows, the rest of
+            // the skull barely (the left strip of u is the arms' and neck's plain skin).
+            if (u > 0.24f)
+            {
+                float ox = du / 0.14f, oy = (v - 0.62f) / 0.36f;
+                a *= 0.1f + 0.9f * (1f - Smooth(0.75f, 1.05f, ox * ox + oy * oy));
+            }
+            return a;
+        });
     }
 
     /// <summary>Strands: dense, dark lines running down (v), with gaps between clumps and ragged ends,
     /// parted in the middle of the right half (the hair over her face); the left half has no parting.</summary>
     private static void PaintHair(Texture2D t)
     {
-        for (int y = 0; y < t.Height; y++)
+        PaintAlpha(t, (u, v, x) =>
         {
-            float v = (y + 0.5f) / t.Height;
-            for (int x = 0; x < t.Width; x++)
-            {
-                float u = (x + 0.5f) / t.Width;
-                float wave = u * 40f + MathF.Sin(v * 7f + u * 11f) * 0.8f;
-                int strand = (int)MathF.Floor(wave);
-                float within = wave - strand;
-                float core = 1f - MathF.Abs(within - 0.5f) * 2f;
-                float clump = Fbm(u * 6f, 0.5f, 2, 5.5f);
-                float a = Smooth(0.05f, 0.5f, core) * (0.55f + 0.6f * clump);
-                // Each strand ends at its own length.
-                float end = 0.7f + 0.3f * Hash(strand, 11);
-                a *= 1f - Smooth(end - 0.08f, end, v);
-                // Parted over her face (the middle of u): a slit of it shows between the strands.
-                if (u > 0.35f) a *= 0.2f + 0.8f * Smooth(0.035f, 0.09f, MathF.Abs(u - 0.5f) + Smooth(0.72f, 0.9f, v) * 0.2f + (1f - Smooth(0.12f, 0.24f, v)) * 0.2f);
-                Alpha(t, x, y, a);
-            }
-        }
+            float wave = u * 40f + MathF.Sin(v * 7f + u * 11f) * 0.8f;
+            int strand = (int)MathF.Floor(wave);
+            float within = wave - strand;
+            float core = 1f - MathF.Abs(within - 0.5f) * 2f;
+            float clump = Fbm(u * 6f, 0.5f, 2, 5.5f);
+            float a = Smooth(0.05f, 0.5f, core) * (0.55f + 0.6f * clump);
+            // Each strand ends at its own length.
+            float end = 0.7f + 0.3f * Hash(strand, 11);
+            a *= 1f - Smooth(end - 0.08f, end, v);
+            // Parted over her face (the middle of u): a slit of it shows between the strands.
+            if (u > 0.35f) a *= 0.2f + 0.8f * Smooth(0.035f, 0.09f, MathF.Abs(u - 0.5f) + Smooth(0.72f, 0.9f, v) * 0.2f + (1f - Smooth(0.12f, 0.24f, v)) * 0.2f);
+            return a;
+        });
     }
 
     /// <summary>A small hand print: palm, four fingers and a thumb, pressed unevenly and run.</summary>
@@ -229,35 +223,30 @@ public static class GhostArt
         {
             (0.36f, 0.42f, 0.2f, 0.25f), (0.45f, 0.38f, 0.24f, 0.08f), (0.55f, 0.38f, 0.25f, -0.05f), (0.64f, 0.42f, 0.2f, -0.2f),
         };
-        for (int y = 0; y < t.Height; y++)
+        PaintAlpha(t, (u, v, x) =>
         {
-            float v = (y + 0.5f) / t.Height;
-            for (int x = 0; x < t.Width; x++)
+            float px = (u - 0.5f) / 0.17f, py = (v - 0.6f) / 0.15f;
+            float d = px * px + py * py;
+            float ink = 1f - Smooth(0.8f, 1.05f, d);
+            foreach (var f in fingers)
             {
-                float u = (x + 0.5f) / t.Width;
-                float px = (u - 0.5f) / 0.17f, py = (v - 0.6f) / 0.15f;
-                float d = px * px + py * py;
-                float ink = 1f - Smooth(0.8f, 1.05f, d);
-                foreach (var f in fingers)
-                {
-                    // A finger from its root upwards (v decreases), leaning by its angle.
-                    float fy = f.Y - v;
-                    float fx = u - f.X + fy * f.Angle;
-                    if (fy > -0.02f && fy < f.Len) ink = MathF.Max(ink, 1f - Smooth(0.028f, 0.04f, MathF.Abs(fx)));
-                    float tip = (fx * fx + (fy - f.Len) * (fy - f.Len)) / 0.0016f;
-                    ink = MathF.Max(ink, 1f - Smooth(0.7f, 1.1f, tip));
-                }
-                // The thumb, out to the side and down.
-                float tx = u - 0.3f - (v - 0.62f) * 0.9f, ty = v - 0.62f;
-                if (ty > -0.14f && ty < 0.04f) ink = MathF.Max(ink, 1f - Smooth(0.03f, 0.045f, MathF.Abs(tx)));
-                // Pressed unevenly, and a few runs dripping down from it.
-                ink *= 0.55f + 0.6f * Fbm(u * 9f, v * 9f, 3, 2.2f);
-                int col = x / 3;
-                if (Hash(col, 5) > 0.82f && v > 0.65f && v < 0.7f + 0.28f * Hash(col, 6) && MathF.Abs(u - 0.5f) < 0.16f)
-                    ink = MathF.Max(ink, 0.7f);
-                Alpha(t, x, y, ink);
+                // A finger from its root upwards (v decreases), leaning by its angle.
+                float fy = f.Y - v;
+                float fx = u - f.X + fy * f.Angle;
+                if (fy > -0.02f && fy < f.Len) ink = MathF.Max(ink, 1f - Smooth(0.028f, 0.04f, MathF.Abs(fx)));
+                float tip = (fx * fx + (fy - f.Len) * (fy - f.Len)) / 0.0016f;
+                ink = MathF.Max(ink, 1f - Smooth(0.7f, 1.1f, tip));
             }
-        }
+            // The thumb, out to the side and down.
+            float tx = u - 0.3f - (v - 0.62f) * 0.9f, ty = v - 0.62f;
+            if (ty > -0.14f && ty < 0.04f) ink = MathF.Max(ink, 1f - Smooth(0.03f, 0.045f, MathF.Abs(tx)));
+            // Pressed unevenly, and a few runs dripping down from it.
+            ink *= 0.55f + 0.6f * Fbm(u * 9f, v * 9f, 3, 2.2f);
+            int col = x / 3;
+            if (Hash(col, 5) > 0.82f && v > 0.65f && v < 0.7f + 0.28f * Hash(col, 6) && MathF.Abs(u - 0.5f) < 0.16f)
+                ink = MathF.Max(ink, 0.7f);
+            return ink;
+        });
     }
 
     /// <summary>Her face filling the screen: pale in the middle, fading to black at the edges, the eye

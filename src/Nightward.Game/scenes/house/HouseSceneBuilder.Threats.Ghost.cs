@@ -48,13 +48,7 @@ public sealed partial class HouseSceneBuilder
 
         var breath = camera.CreateChild(GhostBreathName);
         breath.Transform.LocalPosition = new Vector3(0.05f, 0.02f, -0.25f);
-        var bs = breath.AddComponent<AudioSource>();
-        bs.Clip = Sounds.GhostBreath;
-        bs.Loop = true;
-        bs.PlayOnAwake = true;
-        bs.SpatialBlend = 1f;
-        bs.MinDistance = 0.6f;
-        bs.MaxDistance = 6f;
+        PlacedLoop(breath, Sounds.GhostBreath, 0.6f, 6f, 1f);
         breath.AddComponent<GhostBreathPlayer>();
         breath.SetActive(false);
 
@@ -118,15 +112,21 @@ public sealed partial class HouseSceneBuilder
         var kill = ghost.AddComponent<GhostTriggerEnter>();
         (kill.ghost, kill.anim, kill.ghostDead, kill.audio1, kill.audio2) = (ghost, ghost, dead, shriek, boom);
 
-        var voice = ghost.AddComponent<AudioSource>();
-        voice.Clip = Sounds.GhostMoan;
-        voice.Loop = true;
-        voice.PlayOnAwake = true;
-        voice.SpatialBlend = 1f;
-        voice.MinDistance = 1.2f;
-        voice.MaxDistance = 11f;
-        voice.Volume = 0.7f;
+        PlacedLoop(ghost, Sounds.GhostMoan, 1.2f, 11f, 0.7f);
         return ghost;
+    }
+
+    /// <summary>A looping sound placed in the world, playing while its object is on.</summary>
+    private static void PlacedLoop(GameObject go, AudioClip clip, float near, float far, float volume)
+    {
+        var s = go.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = true;
+        s.PlayOnAwake = true;
+        s.SpatialBlend = 1f;
+        s.MinDistance = near;
+        s.MaxDistance = far;
+        s.Volume = volume;
     }
 
     /// <summary>What the kill switches on: her face filling the view, then black, and the death
