@@ -223,8 +223,10 @@ public static class GhostArt
         {
             (0.36f, 0.42f, 0.2f, 0.25f), (0.45f, 0.38f, 0.24f, 0.08f), (0.55f, 0.38f, 0.25f, -0.05f), (0.64f, 0.42f, 0.2f, -0.2f),
         };
-        PaintAlpha(t, (u, v, x) =>
+        PaintAlpha(t, (u, up, x) =>
         {
+            // Painted from the bottom up, the way the quad shows it: fingers up, runs down.
+            float v = 1f - up;
             float px = (u - 0.5f) / 0.17f, py = (v - 0.6f) / 0.15f;
             float d = px * px + py * py;
             float ink = 1f - Smooth(0.8f, 1.05f, d);

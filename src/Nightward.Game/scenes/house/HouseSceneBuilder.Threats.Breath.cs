@@ -10,8 +10,9 @@ public sealed partial class HouseSceneBuilder
     internal const string BreathPanicName = "BreathPanic";
     internal const string HandsName = "BloodyHands";
 
-    /// <summary>The hand prints' wall: the storage room's north wall at the foot of the stairs.</summary>
-    internal static readonly Vector3 HandsAt = new(13.2f, BasementFloor + 1.55f, Storage.Z1 - Wall / 2 - 0.02f);
+    /// <summary>The hand prints' wall: the storage room's north wall at the foot of the stairs, just
+    /// in front of its face (each room's wall stands half its own thickness in from the line).</summary>
+    internal static readonly Vector3 HandsAt = new(13.2f, BasementFloor + 1.55f, Storage.Z1 - InnerWall / 2 - Wall / 2 - 0.012f);
 
     /// <summary>
     /// The player's breathing: "Breath" (uneasy, louder the nearer a Doctor is) and "BreathPanic"
@@ -65,7 +66,7 @@ public sealed partial class HouseSceneBuilder
         root.Transform.Position = HandsAt;
         var hands = root.AddComponent<HandDistancePlayer>();
         hands.player = player;
-        var quad = MeshFactory.Quad(0.22f, 0.22f, "hand-print");
+        var quad = MeshFactory.Quad(0.4f, 0.4f, "hand-print");
         var prints = new (float X, float Y, float Roll, float Size)[]
         {
             (-0.75f, 0.35f, 12f, 1f), (-0.42f, -0.1f, -8f, 0.9f), (-0.1f, 0.52f, 25f, 1.05f), (0.18f, 0.05f, -18f, 0.95f),
@@ -76,10 +77,10 @@ public sealed partial class HouseSceneBuilder
         {
             var (x, y, roll, size) = prints[i];
             var go = root.CreateChild($"Hand{i + 1}");
-            go.Transform.LocalPosition = new Vector3(x, y, -0.001f * i);
-            // Facing south into the room; mirrored now and then, a left hand and a right.
+            go.Transform.LocalPosition = new Vector3(x * 1.25f, y * 1.2f + 0.1f, -0.001f * i);
+            // Facing south into the room, each pressed at its own slant.
             go.Transform.LocalRotation = Quat.Euler(0f, 0f, roll);
-            go.Transform.LocalScale = new Vector3(i % 2 == 0 ? size : -size, size, 1f);
+            go.Transform.LocalScale = new Vector3(size, size, 1f);
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = quad;
             r.SharedMaterial = GhostArt.HandPrint;
