@@ -7,6 +7,7 @@ internal static class Program
         bool All(string name) => args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase);
         if (All("ui")) UiBench.Run();
         if (All("audio") || All("animation")) AudioAnimationBench.Run();
+        if (All("audio") || All("occlusion")) OcclusionBench.Run();
         if (All("nav")) Navigation.NavBench.Run();
         if (All("physics")) PhysicsBench.Run();
         if (All("doctor")) DoctorBench.Run();

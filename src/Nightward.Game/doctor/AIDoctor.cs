@@ -134,7 +134,17 @@ public sealed class AIDoctor : Component
 
     private void Arrival()
     {
-        if (!objectGo.Exists()) return;
+        if (!objectGo.Exists())
+        {
+            // What he ran to is gone (the noisy thing was picked up): with nothing left to reach he
+            // would stand frozen for good, so he gives it up and wanders on.
+            if (_objectGo && objectGo is not null)
+            {
+                _objectGo = false;
+                _noAttak = false;
+            }
+            return;
+        }
         distance = Vector3.Distance(objectGo!.Transform.Position, Transform.Position);
         if (distance <= ArrivalDistance && _objectGo)
         {

@@ -17,6 +17,7 @@ public sealed class PauseTests
         settings.SetInt("Translate", language);
         var game = new GameHarness(GameSetup.HouseScene, settings: settings);
         game.Frames(2);
+        game.FirstDoctorHome();
         return game;
     }
 
