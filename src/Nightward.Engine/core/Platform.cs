@@ -10,6 +10,10 @@ public interface IPlatformInput
 public interface IRenderer
 {
     void Render(Scene scene);
+
+    /// <summary>True when the renderer draws baked lamp light, so scenes bake it as they load
+    /// (headless stand-ins do not, and skip the work).</summary>
+    bool BakesLighting => false;
 }
 
 /// <summary>Headless stand-ins: no window, no picture.</summary>

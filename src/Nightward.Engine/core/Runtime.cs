@@ -11,6 +11,8 @@ public sealed class RuntimeOptions
     public Audio.IAudioOutput? AudioOutput { get; init; }
     public Services.IAdvertising? Advertising { get; init; }
     public Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>Where baked lighting is kept between runs; null keeps nothing.</summary>
+    public string? CacheFolder { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
 
@@ -42,6 +44,7 @@ public sealed class Runtime
         Advertising = options.Advertising ?? new Services.OfflineAdvertising();
         Urls = options.UrlOpener ?? new Services.NoUrlOpener(Log);
         StrictHooks = options.StrictHooks;
+        CacheFolder = options.CacheFolder;
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
@@ -73,6 +76,12 @@ public sealed class Runtime
     public UI.UiSystem Ui { get; }
 
     public bool StrictHooks { get; }
+
+    /// <summary>Where baked lighting is kept between runs (null: nowhere).</summary>
+    public string? CacheFolder { get; }
+
+    /// <summary>True when the renderer draws baked lamp light (a window).</summary>
+    public bool RendererBakesLighting => _renderer.BakesLighting;
 
     /// <summary>True once something asked the game to close (<see cref="Quit"/>).</summary>
     public bool QuitRequested { get; private set; }

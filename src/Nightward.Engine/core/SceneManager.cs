@@ -54,6 +54,7 @@ public sealed class AsyncOperation
     internal Scene? Scene;
     internal IEnumerator<float>? Steps;
     internal bool Built;
+    internal bool Baking;       // built; its lamps are being baked
 
     /// <summary>A handle that is already done (a load that finished before anyone looked).</summary>
     public static AsyncOperation Completed(int buildIndex) => new(buildIndex) { Progress = 1f, IsDone = true, Built = true };
@@ -71,7 +72,13 @@ public sealed class SceneManager
     private int? _pendingSync;
     private readonly List<AsyncOperation> _async = new();
 
+    /// <summary>The part of the loading bar the build's own steps fill when a light bake follows.</summary>
+    private const float BuildShare = 0.8f;
+
     internal SceneManager(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The run these scenes belong to.</summary>
+    public Runtime Runtime => _runtime;
 
     /// <summary>The scene in play, or null before the first load.</summary>
     public Scene? Active { get; private set; }
@@ -116,6 +123,7 @@ public sealed class SceneManager
         var scene = new Scene(_runtime, buildIndex, builder.Name);
         foreach (var _ in builder.Build(scene)) { }
         scene.Navigation.BakeIfRequested();
+        scene.Lighting.BakeNow();
         SwitchTo(scene);
         return scene;
     }
@@ -132,6 +140,7 @@ public sealed class SceneManager
         var scene = new Scene(_runtime, buildIndex, builder.Name);
         foreach (var _ in builder.Build(scene)) { }
         scene.Navigation.BakeIfRequested();
+        scene.Lighting.BakeNow();
         return scene;
     }
 
@@ -145,6 +154,18 @@ public sealed class SceneManager
         {
             var op = _async[i];
             if (op.IsDone) continue;
+            if (op.Baking)
+            {
+                // The lamps bake on worker threads; the bar fills its last tenth meanwhile.
+                if (op.Scene!.Lighting.TryFinish())
+                {
+                    op.Baking = false;
+                    op.Built = true;
+                    op.Progress = 0.9f;
+                }
+                else op.Progress = (BuildShare + (1f - BuildShare) * op.Scene.Lighting.Progress) * 0.9f;
+                continue;
+            }
             if (op.Built)
             {
                 if (op.AllowSceneActivation && switchTo is null) { switchTo = op.Scene; switchedOp = op; }
@@ -158,13 +179,22 @@ public sealed class SceneManager
             }
             if (op.Steps!.MoveNext())
             {
-                // The builder's steps fill the bar to 0.9, where it waits for the switch.
-                op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
+                // The builder's steps fill the bar to 0.9, where it waits for the switch (a scene
+                // whose lamps are baked leaves the bar's last part to the bake).
+                float share = op.Scene.Lighting.WillBake ? BuildShare : 1f;
+                op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * share * 0.9f;
             }
             else
             {
                 op.Steps.Dispose();
                 op.Scene.Navigation.BakeIfRequested();
+                op.Scene.Lighting.Begin();
+                if (op.Scene.Lighting.Pending)
+                {
+                    op.Baking = true;
+                    op.Progress = BuildShare * 0.9f;
+                    continue;
+                }
                 op.Built = true;
                 op.Progress = 0.9f;
             }
@@ -181,7 +211,9 @@ public sealed class SceneManager
         {
             SwitchTo(switchTo);
             if (switchedOp is not null) { switchedOp.Progress = 1f; switchedOp.IsDone = true; }
-            // Other loads started from the old scene are abandoned with it.
+            // Other loads started from the old scene are abandoned with it (and their bakes stopped).
+            foreach (var other in _async)
+                if (!ReferenceEquals(other, switchedOp) && other.Scene is { } abandoned && !ReferenceEquals(abandoned, switchTo)) abandoned.Lighting.Unload();
             _async.Clear();
         }
     }
