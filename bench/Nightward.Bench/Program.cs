@@ -4,6 +4,18 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Brightness of screenshots: `shots FILE...` (mean grey and the share of pixels above 15 %).
+        if (args.Length > 0 && args[0] == "shots")
+        {
+            foreach (string path in args.Skip(1)) Console.WriteLine($"{Path.GetFileName(path)}: {Raylib.PictureStats.Measure(path)}");
+            return 0;
+        }
+        // A contact sheet of screenshots at half size: `sheet OUT.png COLUMNS FILE...`.
+        if (args.Length > 3 && args[0] == "sheet")
+        {
+            Sheet.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Skip(3).ToArray());
+            return 0;
+        }
         bool All(string name) => args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase);
         if (All("ui")) UiBench.Run();
         if (All("audio") || All("animation")) AudioAnimationBench.Run();
@@ -20,6 +32,8 @@ internal static class Program
             RenderBench.Run(nightVision: false, boxes: false);
             RenderBench.Run(nightVision: true, boxes: false);
         }
+        if (args.Contains("loading", StringComparer.OrdinalIgnoreCase)) LoadingBench.Run();
+        if (args.Contains("bake", StringComparer.OrdinalIgnoreCase)) BakeBench.Run();
         return 0;
     }
 }

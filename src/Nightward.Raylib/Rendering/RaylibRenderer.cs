@@ -153,6 +153,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
         _disposed = true;
         DisposeUi();
         DisposeScreenTargets();
+        DisposeShadow();
         _resources.Dispose();
         _surface.Dispose();
         _screen.Dispose();
