@@ -10,9 +10,11 @@ public static class GameSetup
     public const int HouseScene = 2;
     public const int EndingScene = 3;
 
-    /// <summary>Registers every scene of the game with the runtime's scene manager.</summary>
+    /// <summary>Registers every scene of the game with the runtime's scene manager, and puts the
+    /// player's stored picture settings on the run.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
+        Menu.BrightnessSetting.Load(scenes.Runtime);
         scenes.Register(MenuScene, new Scenes.MenuSceneBuilder());
         scenes.Register(OpeningScene, new Scenes.OpeningSceneBuilder());
         scenes.Register(HouseScene, new Scenes.House.HouseSceneBuilder());

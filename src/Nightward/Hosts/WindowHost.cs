@@ -31,8 +31,10 @@ internal static class WindowHost
 
         Runtime? runtime = null;
         var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!));
-        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio));
+        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio, AppPaths.DefaultCacheFolder()));
         input.Attach(runtime);
+        // Started as a player starts it: the first time, the menu asks for the brightness first.
+        runtime.Display.OfferBrightnessCalibration = !o.SceneChosen;
         // Lay out the first scene's texts in the font they are drawn with.
         runtime.Ui.TextMeasurer = platform.TextMeasurer;
         try
