@@ -14,7 +14,7 @@ namespace Nightward.Bench;
 /// </summary>
 internal static class LoadingBench
 {
-    public static void Run(int rounds = 3, double menuSeconds = 1.5)
+    public static void Run(double menuSeconds, bool fresh)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -23,13 +23,18 @@ internal static class LoadingBench
         }
         var log = new Log(new StderrLogSink { MinimumLevel = LogLevel.Warning });
         using var platform = RaylibPlatform.Open(new WindowOptions { Width = 1280, Height = 720, Vsync = false }, log);
-        for (int round = 0; round < rounds; round++)
+        // As the game does: the house gets ready in the background while the menu is up. A fresh
+        // run bakes the lamps anew (an empty cache, as on a first start).
+        string cache = Path.Combine(Path.GetTempPath(), $"nightward-bench-cache-{Environment.ProcessId}");
+        if (fresh && Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        Game.Flow.Preloader.Start(cache);
+        for (int round = 0; round < 2; round++)
         {
             string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
             var runtime = new Runtime(new RuntimeOptions
             {
                 Input = new NullPlatformInput(), Renderer = platform.Renderer, AudioOutput = platform.Audio,
-                Log = log, StrictHooks = false, ScreenWidth = 1280, ScreenHeight = 720,
+                Log = log, StrictHooks = false, ScreenWidth = 1280, ScreenHeight = 720, CacheFolder = cache,
             });
             runtime.Ui.TextMeasurer = platform.TextMeasurer;
             Game.GameSetup.RegisterScenes(runtime.Scenes);
@@ -58,7 +63,9 @@ internal static class LoadingBench
             var loadingFrames = frames.Take(frames.Count - 1).ToList();
             var slowest = loadingFrames.OrderByDescending(f => f.Ms).Take(5).Select(f => $"{f.Ms:0} ({f.Scene})");
             int stalls = loadingFrames.Count(f => f.Ms > 100);
-            Console.WriteLine($"loading round {round + 1} (load average {load}): Play to the first house frame {last:0} ms over {frames.Count} frames; " +
+            var st = platform.LastFrameStats;
+            Console.WriteLine($"  the first house frame: drawing {st.CamerasMs:0} ms, ui {st.UiMs:0}, showing {st.PresentMs:0}, the rest (waking the house) {frames[^1].Ms - st.CamerasMs - st.UiMs - st.PresentMs:0}");
+            Console.WriteLine($"loading round {round + 1} (menu {menuSeconds:0.#} s{(fresh ? ", empty cache" : "")}, load average {load}): Play to the first house frame {last:0} ms over {frames.Count} frames; " +
                               $"frames over 100 ms: {stalls}; slowest loading frames ms: {string.Join(", ", slowest)}; the first house frame {frames[^1].Ms:0} ms");
             if (round == 0 && Environment.GetEnvironmentVariable("NIGHTWARD_BENCH_VERBOSE") == "1")
                 Console.WriteLine("  frames: " + string.Join(", ", frames.Select(f => $"{f.Ms:0} [{f.Scene}]")));

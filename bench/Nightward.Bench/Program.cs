@@ -32,7 +32,9 @@ internal static class Program
             RenderBench.Run(nightVision: false, boxes: false);
             RenderBench.Run(nightVision: true, boxes: false);
         }
-        if (args.Contains("loading", StringComparer.OrdinalIgnoreCase)) LoadingBench.Run();
+        // Each case in its own process: the warm-up and the caches are once per process.
+        if (args.Contains("loading", StringComparer.OrdinalIgnoreCase))
+            LoadingBench.Run(menuSeconds: args.Contains("quick") ? 1.5 : 4, fresh: args.Contains("fresh"));
         if (args.Contains("bake", StringComparer.OrdinalIgnoreCase)) BakeBench.Run();
         return 0;
     }

@@ -83,6 +83,9 @@ public sealed class Runtime
     /// <summary>True when the renderer draws baked lamp light (a window).</summary>
     public bool RendererBakesLighting => _renderer.BakesLighting;
 
+    /// <summary>Lets the renderer get a built scene ready to draw; true when it is.</summary>
+    internal bool PrepareToDraw(Scene scene) => _renderer.Prepare(scene);
+
     /// <summary>True once something asked the game to close (<see cref="Quit"/>).</summary>
     public bool QuitRequested { get; private set; }
 

@@ -55,6 +55,7 @@ public sealed class AsyncOperation
     internal IEnumerator<float>? Steps;
     internal bool Built;
     internal bool Baking;       // built; its lamps are being baked
+    internal int PrepareFrames; // frames the renderer has been getting it ready
 
     /// <summary>A handle that is already done (a load that finished before anyone looked).</summary>
     public static AsyncOperation Completed(int buildIndex) => new(buildIndex) { Progress = 1f, IsDone = true, Built = true };
@@ -74,6 +75,9 @@ public sealed class SceneManager
 
     /// <summary>The part of the loading bar the build's own steps fill when a light bake follows.</summary>
     private const float BuildShare = 0.8f;
+
+    /// <summary>Frames a built scene waits at most for the renderer to get it ready.</summary>
+    private const int MaxPrepareFrames = 90;
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
@@ -124,8 +128,14 @@ public sealed class SceneManager
         foreach (var _ in builder.Build(scene)) { }
         scene.Navigation.BakeIfRequested();
         scene.Lighting.BakeNow();
+        PrepareNow(scene);
         SwitchTo(scene);
         return scene;
+    }
+
+    private void PrepareNow(Scene scene)
+    {
+        for (int i = 0; i < MaxPrepareFrames && !_runtime.PrepareToDraw(scene); i++) { }
     }
 
     private void RequireBuilder(int buildIndex)
@@ -141,6 +151,7 @@ public sealed class SceneManager
         foreach (var _ in builder.Build(scene)) { }
         scene.Navigation.BakeIfRequested();
         scene.Lighting.BakeNow();
+        PrepareNow(scene);
         return scene;
     }
 
@@ -168,7 +179,11 @@ public sealed class SceneManager
             }
             if (op.Built)
             {
-                if (op.AllowSceneActivation && switchTo is null) { switchTo = op.Scene; switchedOp = op; }
+                if (!op.AllowSceneActivation || switchTo is not null) continue;
+                // The renderer puts the new scene on the GPU first, so its first frame does not stall.
+                if (!_runtime.PrepareToDraw(op.Scene!) && ++op.PrepareFrames < MaxPrepareFrames) continue;
+                switchTo = op.Scene;
+                switchedOp = op;
                 continue;
             }
             if (op.Scene is null)

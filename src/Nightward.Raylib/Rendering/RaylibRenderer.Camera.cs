@@ -152,7 +152,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
         _current = null;
-        BindViewTextures();
+        BindViewTextures(_shadowOn);
 
         int* lightIdx = stackalloc int[ShaderSources.MaxObjectLights];
         var span = new Span<int>(lightIdx, ShaderSources.MaxObjectLights);
@@ -176,7 +176,7 @@ internal sealed unsafe partial class RaylibRenderer
     // Texture units: 0 the surface's picture, 1 and 2 the lightmap layers, 3 the flashlight's shadow.
     private const int LightmapSlot0 = 1, LightmapSlot1 = 2, ShadowSlot = 3;
 
-    private void BindViewTextures()
+    private void BindViewTextures(bool shadow)
     {
         uint lm0 = 0, lm1 = 0;
         if (_baked is not null)
@@ -189,7 +189,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(LightmapSlot1);
         Rlgl.EnableTexture(lm1);
         Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadowOn ? _shadowDepth : 0u);
+        Rlgl.EnableTexture(shadow ? _shadowDepth : 0u);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -257,6 +257,7 @@ internal sealed unsafe partial class RaylibRenderer
             else for (int i = 0; i < lights; i++) _lightScale[i] = 1f;
         }
         int spots = lights > 0 ? _lights.SpotsFirst(lightIdx, ref lights, ShaderSources.MaxObjectSpots, _lightScale) : 0;
+        lights = PadLights(lightIdx, lights);
         bool shadow = spots > 0 && _shadowOn && lightIdx[0] == _shadowSpot;
         bool textured = item.TextureId != 0;
         bool colors = item.Mesh.HasColors;
@@ -286,6 +287,22 @@ internal sealed unsafe partial class RaylibRenderer
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         LastDrawCalls++;
     }
+
+    /// <summary>Light counts go up in steps (0, 1, 2, 4, 8) so there are few programs: the software
+    /// rasteriser compiles each the first time it is drawn with, and every new one is a stall. The
+    /// added places are dark copies of the last light.</summary>
+    private int PadLights(Span<int> indices, int count)
+    {
+        int padded = LightBucket(count);
+        for (int i = count; i < padded; i++)
+        {
+            indices[i] = indices[count - 1];
+            _lightScale[i] = 0f;
+        }
+        return padded;
+    }
+
+    private static int LightBucket(int count) => count <= 2 ? count : count <= 4 ? 4 : ShaderSources.MaxObjectLights;
 
     private void UploadLights(SurfaceShader s, Span<int> indices, int n)
     {
@@ -321,10 +338,11 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    private void CollectLights(Scene scene, Vector3 eye, in Frustum frustum)
+    private void CollectLights(Scene scene, Vector3 eye, in Frustum frustum) => CollectLights(scene.Tracked<Light>(), eye, frustum);
+
+    private void CollectLights(IReadOnlyList<Component> list, Vector3 eye, in Frustum frustum)
     {
         _lights.Clear();
-        var list = scene.Tracked<Light>();
         for (int i = 0; i < list.Count; i++)
         {
             var light = (Light)list[i];
@@ -353,11 +371,13 @@ internal sealed unsafe partial class RaylibRenderer
     private int _opaqueCount, _transparentCount;
 
     private int CollectSurfaces(Scene scene, Camera cam, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum)
+        => CollectSurfaces(scene.Tracked<MeshRenderer>(), camRot, eye, forward, frustum);
+
+    private int CollectSurfaces(IReadOnlyList<Component> list, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum)
     {
         _opaqueCount = 0;
         _transparentCount = 0;
         int count = 0;
-        var list = scene.Tracked<MeshRenderer>();
         for (int i = 0; i < list.Count; i++)
         {
             var r = (MeshRenderer)list[i];

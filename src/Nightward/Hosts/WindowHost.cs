@@ -29,9 +29,13 @@ internal static class WindowHost
             Title = Title,
         }, run.Log);
 
+        // While the menu is up, the house gets itself ready in the background.
+        string cache = AppPaths.DefaultCacheFolder();
+        if (o.Scene != Game.GameSetup.HouseScene) Game.Flow.Preloader.Start(cache);
+
         Runtime? runtime = null;
         var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!));
-        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio, AppPaths.DefaultCacheFolder()));
+        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio, cache));
         input.Attach(runtime);
         // Started as a player starts it: the first time, the menu asks for the brightness first.
         runtime.Display.OfferBrightnessCalibration = !o.SceneChosen;

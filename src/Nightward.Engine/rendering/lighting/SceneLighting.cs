@@ -111,6 +111,8 @@ public sealed class SceneLighting
     /// pool, and the results to put back on the main thread.</summary>
     private sealed class BakeJob
     {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<LightBakeOutput>> InFlight = new();
+
         private readonly List<MeshRenderer> _renderers = new();
         private readonly List<BakeSurface> _surfaces = new();
         private readonly List<Light> _lights = new();
@@ -268,16 +270,27 @@ public sealed class SceneLighting
             try
             {
                 (_layout, _tree) = LightBaker.Prepare(_surfaces, _settings);
-                string? key = _cacheFolder is null ? null : LightmapCache.Key(_surfaces, _bakeLights, _settings);
-                if (key is not null && LightmapCache.TryRead(_cacheFolder!, key, _layout, _surfaces.Count, _bakeLights.Count, _log) is { } cached)
+                if (_cacheFolder is null)
                 {
-                    _output = cached;
-                    _fromCache = true;
+                    _output = LightBaker.Bake(_surfaces, _bakeLights, _layout, _tree, _settings, p => _progress = p, _cancel.Token);
                 }
                 else
                 {
-                    _output = LightBaker.Bake(_surfaces, _bakeLights, _layout, _tree, _settings, p => _progress = p, _cancel.Token);
-                    if (key is not null) LightmapCache.Write(_cacheFolder!, key, _output, _log);
+                    string key = LightmapCache.Key(_surfaces, _bakeLights, _settings);
+                    _output = LightmapCache.TryRead(_cacheFolder, key, _layout, _surfaces.Count, _bakeLights.Count, _log);
+                    _fromCache = _output is not null;
+                    // A bake of the same house already under way (the menu's warm-up) is waited
+                    // for rather than done twice at once.
+                    _output ??= InFlight.GetOrAdd(key, k => Task.Run(() =>
+                    {
+                        try
+                        {
+                            var o = LightBaker.Bake(_surfaces, _bakeLights, _layout, _tree, _settings, p => _progress = p, _cancel.Token);
+                            LightmapCache.Write(_cacheFolder, k, o, _log);
+                            return o;
+                        }
+                        finally { InFlight.TryRemove(k, out _); }
+                    })).GetAwaiter().GetResult();
                 }
                 _progress = 1f;
             }

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Nightward.Engine;
+using Nightward.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using Camera = Nightward.Engine.Rendering.Camera;
+
+namespace Nightward.Raylib.Rendering;
+
+/// <summary>
+/// Getting a loaded scene onto the GPU before it is shown. The software rasteriser compiles each
+/// program the first time it draws with it, and the house's first frame would otherwise stall
+/// for those and for its uploads; so, while the loading screen is still up, the new scene's first
+/// view (from its main camera) is drawn into a tiny image a few surfaces at a time, with the very
+/// programs, pictures and lightmaps that frame will use.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer
+{
+    /// <summary>Milliseconds of a loading frame given to getting the next scene ready.</summary>
+    private const double PrepareBudget = 30;
+
+    private Scene? _preparing;
+    private readonly List<Component> _prepareLights = new();
+    private readonly List<Component> _prepareRenderers = new();
+    private int _prepared;
+    private readonly Stopwatch _prepareClock = new();
+    private RenderTexture? _warmTarget;
+
+    public bool Prepare(Scene scene)
+    {
+        if (_disposed || _window.IsMinimized) return true;
+        if (!ReferenceEquals(scene, _preparing))
+        {
+            _preparing = scene;
+            _prepared = 0;
+            Gather(scene);
+        }
+        var cam = FirstCamera(scene);
+        if (cam is null) return true;
+
+        // The first view's surfaces and lights, as the first frame will find them.
+        int w = Math.Max(1, cam.PixelWidth), h = Math.Max(1, cam.PixelHeight);
+        Vector3 eye = cam.Transform.Position;
+        Quaternion rot = cam.Transform.Rotation;
+        Matrix4x4 viewProj = ViewMath.View(eye, rot) * ViewMath.Perspective(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
+        var frustum = Frustum.FromViewProjection(viewProj);
+        UseBake(scene);
+        CollectLights(_prepareLights, eye, in frustum);
+        int count = CollectSurfaces(_prepareRenderers, rot, eye, Vector3.Transform(Vector3.UnitZ, rot), in frustum);
+        int total = _opaqueCount + _transparentCount;
+
+        _prepareClock.Restart();
+        _warmTarget ??= new RenderTexture(8, 8);
+        Rlgl.DrawRenderBatchActive();
+        var warm = _resources.Target(_warmTarget).Target;
+        RL.BeginTextureMode(warm);
+        _inTextureMode = true;
+        Rlgl.Viewport(0, 0, 8, 8);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        _shadowOn = false;
+        _cameraStamp++;
+        _viewProj = viewProj;
+        _eye = eye;
+        _current = null;
+        BindViewTextures(shadow: false);
+        int* lightIdx = stackalloc int[ShaderSources.MaxObjectLights];
+        var span = new Span<int>(lightIdx, ShaderSources.MaxObjectLights);
+        try
+        {
+            // A few surfaces a frame: each new program is compiled when it is first drawn with.
+            while (_prepared < total && _prepareClock.Elapsed.TotalMilliseconds < PrepareBudget)
+            {
+                int k = _prepared++;
+                bool transparent = k >= _opaqueCount;
+                ref DrawItem item = ref _items[transparent ? _transparentOrder[k - _opaqueCount] : _opaqueOrder[k]];
+                if (transparent) { Rlgl.EnableColorBlend(); Rlgl.DisableDepthMask(); }
+                DrawItemNow(ref item, span);
+                if (transparent) { Rlgl.DisableColorBlend(); Rlgl.EnableDepthMask(); }
+                // Waits for the rasteriser, so the compile is paid for inside this frame's budget.
+                RL.UnloadImage(RL.LoadImageFromTexture(warm.Texture));
+            }
+        }
+        finally
+        {
+            for (int i = 0; i < count; i++) { _items[i].Mesh = null!; _items[i].Material = null!; _items[i].Renderer = null!; }
+            UnbindViewTextures();
+            RestoreDefaultState();
+            EndTextureModeIfActive();
+        }
+        LastDrawCalls = 0;
+        LastLightSum = 0;
+        if (_prepared < total) return false;
+        _prepareLights.Clear();
+        _prepareRenderers.Clear();
+        return true;
+    }
+
+    /// <summary>The scene's lights and renderers that will run once it is switched in (its lists of
+    /// running components are made only then).</summary>
+    private void Gather(Scene scene)
+    {
+        _prepareLights.Clear();
+        _prepareRenderers.Clear();
+        var all = scene.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            var comps = go.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (!comps[c].Enabled) continue;
+                if (comps[c] is Light) _prepareLights.Add(comps[c]);
+                else if (comps[c] is MeshRenderer) _prepareRenderers.Add(comps[c]);
+            }
+        }
+    }
+
+    private static Camera? FirstCamera(Scene scene)
+    {
+        var all = scene.AllObjects;
+        Camera? first = null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy || go.GetComponent<Camera>() is not { Enabled: true } cam) continue;
+            if (go.CompareTag("MainCamera")) return cam;
+            first ??= cam;
+        }
+        return first;
+    }
+}
