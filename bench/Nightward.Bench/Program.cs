@@ -30,6 +30,7 @@ internal static class Program
         {
             RenderBench.Run(nightVision: false, boxes: true);
             RenderBench.Run(nightVision: false, boxes: false);
+            RenderBench.Run(nightVision: false, boxes: false, flashlight: true);
             RenderBench.Run(nightVision: true, boxes: false);
         }
         // Each case in its own process: the warm-up and the caches are once per process.

@@ -4,6 +4,7 @@ using Nightward.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Camera = Nightward.Engine.Rendering.Camera;
+using Nightward.Raylib.Native;
 using Material = Nightward.Engine.Rendering.Material;
 
 namespace Nightward.Raylib.Rendering;
@@ -161,10 +162,15 @@ internal sealed unsafe partial class RaylibRenderer
 
         if (_transparentCount > 0)
         {
+            // Glass blends its colour but leaves the picture opaque: the view may be copied to the
+            // screen as it is, and a see-through window would show the desktop behind it.
+            Rlgl.SetBlendFactorsSeparate(RlglExtra.SrcAlpha, RlglExtra.OneMinusSrcAlpha, RlglExtra.Zero, RlglExtra.One, RlglExtra.FuncAdd, RlglExtra.FuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             for (int k = 0; k < _transparentCount; k++) DrawItemNow(ref _items[_transparentOrder[k]], span);
             Rlgl.EnableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
         }
 
         // Let go of the references until the next frame collects again.
