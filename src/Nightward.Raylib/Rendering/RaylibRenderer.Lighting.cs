@@ -43,7 +43,14 @@ internal sealed partial class RaylibRenderer
             _bakedLamps.Clear();
             _sights.Clear();
             if (baked is not null)
+            {
                 for (int i = 0; i < baked.Lamps.Count; i++) _bakedLamps[baked.Lamps[i].Light] = baked.Lamps[i];
+                // Room for every moving thing there is now, so frames that bring them into view allocate nothing.
+                var renderers = scene.Tracked<MeshRenderer>();
+                _sights.EnsureCapacity(renderers.Count + 32);
+                for (int i = 0; i < renderers.Count; i++)
+                    if (renderers[i] is MeshRenderer { Lightmap: null } r) _sights[r] = NewSight(baked);
+            }
         }
         if (++_sightSweep >= 600)
         {
@@ -96,11 +103,10 @@ internal sealed partial class RaylibRenderer
 
     private float Visibility(MeshRenderer renderer, BakedLamp lamp, Vector3 center, float radius)
     {
-        if (!_sights.TryGetValue(renderer, out var sight) || sight.PerLamp.Length != _baked!.Lamps.Count
-            || Vector3.DistanceSquared(sight.Center, center) > SightRefresh * SightRefresh)
+        if (!_sights.TryGetValue(renderer, out var sight)) sight = NewSight(_baked!);
+        if (float.IsNaN(sight.Center.X) || Vector3.DistanceSquared(sight.Center, center) > SightRefresh * SightRefresh)
         {
             sight.Center = center;
-            if (sight.PerLamp is null || sight.PerLamp.Length != _baked!.Lamps.Count) sight.PerLamp = new float[_baked!.Lamps.Count];
             Array.Fill(sight.PerLamp, float.NaN);
             _sights[renderer] = sight;
         }
@@ -108,6 +114,8 @@ internal sealed partial class RaylibRenderer
         if (float.IsNaN(v)) v = _baked!.Visibility(lamp, center, radius);
         return v;
     }
+
+    private static Sight NewSight(BakedLighting baked) => new() { Center = new Vector3(float.NaN), PerLamp = new float[baked.Lamps.Count] };
 
     /// <summary>Colours are picked as they look on screen; light is added up in linear terms.</summary>
     internal static Vector3 Linear(Vector3 c) => c * c;
