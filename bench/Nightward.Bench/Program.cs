@@ -26,6 +26,7 @@ internal static class Program
         if (All("use")) InteractBench.Run();
         if (All("player")) PlayerBench.Run();
         // Window frames need a display, so they run only when asked for by name.
+        if (args.Contains("torch", StringComparer.OrdinalIgnoreCase)) RenderBench.Run(nightVision: false, boxes: false, flashlight: true);
         if (args.Contains("render", StringComparer.OrdinalIgnoreCase))
         {
             RenderBench.Run(nightVision: false, boxes: true);

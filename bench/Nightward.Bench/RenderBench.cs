@@ -94,6 +94,6 @@ internal static class RenderBench
         var stats = platform.LastFrameStats;
         Console.WriteLine($"  {view,-16} {1000.0 / median,6:0.0} fps (median {median:0.00} ms, mean {mean:0.00}, 95th percentile {p95:0.00}, 99th {p99:0.00}; cpu {cpu:0.0} ms over all threads; " +
                           $"cameras {cameras / Frames:0.00}, ui {ui / Frames:0.00}, present {present / Frames:0.00}, rest {mean - (cameras + ui + present) / Frames:0.00}), " +
-                          $"{(double)bytes / Frames:0.#} bytes per frame, {stats.DrawCalls} draw calls, {stats.ViewLights} lights in view, {stats.LightsPerSurface:0.0} per surface{(stats.ShadowPass ? $", shadow map of {stats.ShadowCasters}" : "")}");
+                          $"{(double)bytes / Frames:0.#} bytes per frame, {stats.DrawCalls} draw calls of {stats.Triangles} triangles, {stats.ViewLights} lights in view, {stats.LightsPerSurface:0.0} per surface{(stats.ShadowPass ? $", shadow map of {stats.ShadowCasters} ({stats.ShadowTriangles} triangles)" : "")}");
     }
 }

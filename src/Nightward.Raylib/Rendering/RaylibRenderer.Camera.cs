@@ -209,6 +209,9 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>Triangles drawn for the cameras' views in the last frame.</summary>
+    public int LastTriangles { get; private set; }
+
     /// <summary>Lights summed over the surfaces drawn in the last frame.</summary>
     public int LastLightSum { get; private set; }
 
@@ -292,6 +295,7 @@ internal sealed unsafe partial class RaylibRenderer
         item.Mesh.Draw();
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         LastDrawCalls++;
+        LastTriangles += item.Mesh.Count / 3;
     }
 
     /// <summary>Light counts go up in steps (0, 1, 2, 4, 8) so there are few programs: the software

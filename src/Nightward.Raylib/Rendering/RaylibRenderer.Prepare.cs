@@ -93,6 +93,7 @@ internal sealed unsafe partial class RaylibRenderer
         }
         LastDrawCalls = 0;
         LastLightSum = 0;
+        LastTriangles = 0;
         if (_prepared < total) return false;
         _prepareLights.Clear();
         _prepareRenderers.Clear();

@@ -4,6 +4,7 @@ using Nightward.Engine.Rendering;
 using Raylib_cs;
 using Camera = Nightward.Engine.Rendering.Camera;
 using Transform = Nightward.Engine.Transform;
+using Nightward.Raylib.Native;
 
 namespace Nightward.Raylib.Rendering;
 
@@ -23,6 +24,13 @@ internal sealed unsafe partial class RaylibRenderer
 
     private const float ShadowNear = 0.05f;
 
+    /// <summary>Shadows are cast this far from the lens at most, metres: farther the beam is faint
+    /// and the fog thick, and every caster costs the software rasteriser its triangles.</summary>
+    private const float ShadowReach = 9f;
+
+    /// <summary>Things smaller than this (a key, a note) cast no shadow, metres of radius.</summary>
+    private const float SmallestCaster = 0.06f;
+
     private uint _shadowFbo, _shadowDepth, _shadowColor;
     private bool _shadowFailed;
     private bool _shadowOn;
@@ -37,12 +45,16 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Things drawn into the shadow map in the last frame.</summary>
     public int LastShadowCasters { get; private set; }
 
+    /// <summary>Their triangles.</summary>
+    public int LastShadowTriangles { get; private set; }
+
     private void RenderShadow(Scene scene, Vector3 eye)
     {
         _shadowOn = false;
         _shadowSpot = -1;
         LastShadowPass = false;
         LastShadowCasters = 0;
+        LastShadowTriangles = 0;
         for (int i = 0; i < _lights.ViewCount; i++)
         {
             ref readonly LightInfo l = ref _lights.View(i);
@@ -54,7 +66,7 @@ internal sealed unsafe partial class RaylibRenderer
         Vector3 dir = spot.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(spot.Direction) : Vector3.UnitZ;
         Quaternion rot = Quat.LookRotation(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
         float half = MathF.Acos(Math.Clamp(spot.CosOuter, -1f, 1f)) * 180f / MathF.PI;
-        float far = MathF.Max(spot.Range, ShadowNear * 2f);
+        float far = MathF.Max(MathF.Min(spot.Range, ShadowReach), ShadowNear * 2f);
         var viewProj = ViewMath.View(spot.Position, rot) * ViewMath.Perspective(2f * half + 4f, 1f, ShadowNear, far);
         var frustum = Frustum.FromViewProjection(viewProj);
         Transform? rig = RigOf(spot.Source);
@@ -74,7 +86,7 @@ internal sealed unsafe partial class RaylibRenderer
         Uniforms.Matrix(program.ViewProj, viewProj);
 
         var list = scene.Tracked<MeshRenderer>();
-        int casters = 0;
+        int casters = 0, triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = (MeshRenderer)list[i];
@@ -87,10 +99,11 @@ internal sealed unsafe partial class RaylibRenderer
             Matrix4x4 model = r.Transform.LocalToWorldMatrix;
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
-            if (!frustum.Intersects(center, radius)) continue;
+            if (radius < SmallestCaster || !frustum.Intersects(center, radius)) continue;
             Uniforms.Matrix(program.Model, model);
             gpu.Draw();
             casters++;
+            triangles += gpu.Count / 3;
         }
 
         Rlgl.DisableShader();
@@ -101,6 +114,7 @@ internal sealed unsafe partial class RaylibRenderer
         _shadowOn = true;
         LastShadowPass = true;
         LastShadowCasters = casters;
+        LastShadowTriangles = triangles;
         _shadowViewProj = viewProj;
         // The normal offset grows with the map's texel size at that distance.
         float texelAtOneMetre = 2f * MathF.Tan((half + 2f) * MathF.PI / 180f) / ShadowSize;
@@ -135,10 +149,18 @@ internal sealed unsafe partial class RaylibRenderer
         bool complete = Rlgl.FramebufferComplete(_shadowFbo);
         Rlgl.DisableFramebuffer();
         if (!complete) return Fail("the framebuffer is incomplete");
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        // The sampler compares and filters the depths itself where the driver lets us ask for it:
+        // one look-up in place of four, which a software rasteriser feels in every lit pixel.
+        Rlgl.EnableTexture(_shadowDepth);
+        bool compare = RlglExtra.TexParameter(RlglExtra.Texture2D, RlglExtra.TextureCompareMode, RlglExtra.CompareRefToTexture)
+            && RlglExtra.TexParameter(RlglExtra.Texture2D, RlglExtra.TextureCompareFunc, RlglExtra.LessOrEqual);
+        Rlgl.DisableTexture();
+        int filter = compare ? Rlgl.TEXTURE_FILTER_LINEAR : Rlgl.TEXTURE_FILTER_NEAREST;
+        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_MAG_FILTER, filter);
         Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        ShaderSources.HardwareShadowCompare = compare;
         return true;
     }
 

@@ -27,8 +27,13 @@ internal static class ShaderSources
             $"#version 330\n#define LIGHTS {(Unlit ? 0 : Lights)}\n#define SPOTS {(Unlit ? 0 : Math.Min(Spots, Lights))}\n" +
             $"#define UNLIT {(Unlit ? 1 : 0)}\n#define VERTEX_COLORS {(VertexColors ? 1 : 0)}\n#define TEXTURED {(Textured ? 1 : 0)}\n" +
             $"#define LIGHTMAP {(Unlit ? 0 : LightmapLayers)}\n#define SHADOW {(!Unlit && Shadow && Spots > 0 && Lights > 0 ? 1 : 0)}\n" +
-            FormattableString.Invariant($"#define KNEE {ToneCurve.Knee:0.0###}\n#define SHOULDER {ToneCurve.Shoulder:0.0###}\n");
+            FormattableString.Invariant($"#define KNEE {ToneCurve.Knee:0.0###}\n") +
+            $"#define SHADOW_COMPARE {(HardwareShadowCompare ? 1 : 0)}\n";
     }
+
+    /// <summary>True when the driver compares the flashlight's depth map itself (with filtering:
+    /// one look-up instead of four); set by the renderer before any program is compiled.</summary>
+    public static bool HardwareShadowCompare { get; set; }
 
     public static string SurfaceVertex(SurfaceVariant v) => v.Defines + SurfaceVertexBody;
 
@@ -139,14 +144,26 @@ internal static class ShaderSources
         #if LIGHTMAP > 1
         uniform sampler2D uLightmap1;     // rgba four more lamps
         #endif
-        #if SHADOW
+        #if SHADOW && SHADOW_COMPARE
+        uniform sampler2DShadow uShadowMap; // the flashlight's depth, compared and filtered by the sampler
+        #elif SHADOW
         uniform sampler2D uShadowMap;     // the flashlight's depth, seen from it
+        #endif
+        #if SHADOW
         uniform vec3 uShadowParams;       // x 1/size; yz near and far of its view
         #endif
 
         out vec4 finalColor;
 
-        #if SHADOW
+        #if SHADOW && SHADOW_COMPARE
+        float Lit(vec4 p)
+        {
+            // Behind the lens, or beyond the map's reach: nothing there casts a shadow.
+            if (p.w <= 0.0 || p.w >= uShadowParams.z) return 1.0;
+            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            return texture(uShadowMap, q);
+        }
+        #elif SHADOW
         float ShadowDepth(vec2 uv)
         {
             // Stored depth back to metres along the flashlight's view.
@@ -157,7 +174,8 @@ internal static class ShaderSources
 
         float Lit(vec4 p)
         {
-            if (p.w <= 0.0) return 1.0;
+            // Behind the lens, or beyond the map's reach: nothing there casts a shadow.
+            if (p.w <= 0.0 || p.w >= uShadowParams.z) return 1.0;
             vec2 uv = p.xy / p.w * 0.5 + 0.5;
             if (uv.x <= 0.0 || uv.y <= 0.0 || uv.x >= 1.0 || uv.y >= 1.0) return 1.0;
             // Four neighbouring depths, blended by where the point falls between them: soft edges.
@@ -228,9 +246,12 @@ internal static class ShaderSources
                     float cd = dot(-l, uLightSpot[i].xyz);
                     float t = clamp(cd * uSpotCone[i].x + uSpotCone[i].y, 0.0, 1.0);
                     float h = clamp(cd * uSpotCone[i].z + uSpotCone[i].w, 0.0, 1.0);
-                    att *= mix(uLightSpot[i].w * h * h * (3.0 - 2.0 * h), 1.0, t * t * (3.0 - 2.0 * t));
+                    float beam = t * t * (3.0 - 2.0 * t);
+                    att *= mix(uLightSpot[i].w * h * h * (3.0 - 2.0 * h), 1.0, beam);
         #if SHADOW
-                    if (i == 0 && att > 0.0) att *= Lit(fragShadow);
+                    // Shadows inside the beam; the faint spill round it is left unshadowed, which
+                    // saves the look-up in most of the pixels it reaches.
+                    if (i == 0 && beam > 0.0) att *= Lit(fragShadow);
         #endif
                 }
         #endif
@@ -253,8 +274,8 @@ internal static class ShaderSources
             color *= uOutput.x;
             // ToneCurve: a shoulder keeps lamps and the torch's hot spot from burning flat white;
             // below the knee the light is left as it is, so the dark stays dark and readable.
-            vec3 over = max(color - KNEE, 0.0);
-            color = mix(color, min(color, KNEE) + (1.0 - KNEE) * (1.0 - exp(-over * SHOULDER)), uOutput.z);
+            vec3 over = max(color - KNEE, 0.0) * (1.0 / (1.0 - KNEE));
+            color = mix(color, min(color, KNEE) + (1.0 - KNEE) * over / (1.0 + over), uOutput.z);
             // To the screen's gamma (2: a square root, close to sRGB and cheap).
             vec3 shown = sqrt(max(color, 0.0));
         #endif
