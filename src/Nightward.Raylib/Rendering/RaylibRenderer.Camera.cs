@@ -44,7 +44,7 @@ internal sealed unsafe partial class RaylibRenderer
 
     /// <summary>The spill round a spot's beam, against the beam's middle: what a torch's reflector
     /// throws to the sides, so the room around the beam can be made out.</summary>
-    private const float SpillLevel = 0.25f;
+    private const float SpillLevel = 0.3f;
 
     /// <summary>The spill reaches this many times the beam's half angle.</summary>
     private const float SpillWidth = 2f;
@@ -369,8 +369,8 @@ internal sealed unsafe partial class RaylibRenderer
                 Range = light.Range,
                 Type = light.Type,
                 CosOuter = MathF.Cos(half),
-                // A torch is brightest in its middle: the beam fades over the outer half of the cone.
-                CosInner = MathF.Cos(half * 0.5f),
+                // A torch is brightest in its middle: the beam fades over the outer 40 % of the cone.
+                CosInner = MathF.Cos(half * 0.6f),
                 CosSpill = MathF.Cos(MathF.Min(half * SpillWidth, 1.5f)),
             });
         }

@@ -44,7 +44,9 @@ internal sealed partial class RaylibRenderer
             _sights.Clear();
             if (baked is not null)
             {
-                for (int i = 0; i < baked.Lamps.Count; i++) _bakedLamps[baked.Lamps[i].Light] = baked.Lamps[i];
+                // A light stands for its lamp's own entry (the ones through doors come with the surfaces).
+                for (int i = 0; i < baked.Lamps.Count; i++)
+                    if (baked.Lamps[i].Door is null) _bakedLamps.TryAdd(baked.Lamps[i].Light, baked.Lamps[i]);
                 // Room for every moving thing there is now, so frames that bring them into view allocate nothing.
                 var renderers = scene.Tracked<MeshRenderer>();
                 _sights.EnsureCapacity(renderers.Count + 32);
@@ -77,7 +79,7 @@ internal sealed partial class RaylibRenderer
             var lamp = lamps[i];
             var light = lamp.Light;
             _lampRadiance[i] = lamp.Holds && light.IsActiveAndEnabled
-                ? Linear(light.Color) * (MathF.Max(0f, light.Intensity) * BakedLighting.EncodeRange)
+                ? Linear(light.Color) * (MathF.Max(0f, light.Intensity) * lamp.Openness * BakedLighting.EncodeRange)
                 : Vector3.Zero;
         }
         for (int i = n; i < _lampRadiance.Length; i++) _lampRadiance[i] = Vector3.Zero;

@@ -112,4 +112,58 @@ public sealed class LightBakeTests
         Assert.True(Brightest(east, baked, 0) > 0.02f);
         Assert.Equal(1f, baked.Visibility(baked.Lamps[0], new Vector3(2f, 1f, 0f), 0.3f));
     }
+
+    [Fact]
+    public void ALampsLightThroughAShutDoor_ShowsOnlyAsTheDoorOpens()
+    {
+        // The two rooms with a doorway in the wall between them, and a door leaf hanging in it.
+        MeshRenderer east = null!;
+        GameObject door = null!;
+        var world = new TestWorld(s =>
+        {
+            var material = new Material(new Color(0.6f, 0.6f, 0.6f));
+            void Box(string name, Vector3 center, Vector3 size)
+            {
+                var go = s.CreateObject(name);
+                go.Transform.Position = center;
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = MeshFactory.Box(size);
+                r.SharedMaterial = material;
+                r.Static = true;
+                if (name == "EastFloor") east = r;
+            }
+            Box("WestFloor", new Vector3(-2f, -0.1f, 0f), new Vector3(4f, 0.2f, 4f));
+            Box("EastFloor", new Vector3(2f, -0.1f, 0f), new Vector3(4f, 0.2f, 4f));
+            Box("Ceiling", new Vector3(0f, 3.1f, 0f), new Vector3(8.4f, 0.2f, 4.4f));
+            Box("WallSouthPart", new Vector3(0f, 1.5f, -1.25f), new Vector3(0.2f, 3f, 1.5f));
+            Box("WallNorthPart", new Vector3(0f, 1.5f, 1.25f), new Vector3(0.2f, 3f, 1.5f));
+            Box("Lintel", new Vector3(0f, 2.6f, 0f), new Vector3(0.2f, 0.8f, 1f));
+            Box("WestEnd", new Vector3(-4.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 4f));
+            Box("EastEnd", new Vector3(4.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 4f));
+            Box("North", new Vector3(0f, 1.5f, 2.1f), new Vector3(8.4f, 3f, 0.2f));
+            Box("South", new Vector3(0f, 1.5f, -2.1f), new Vector3(8.4f, 3f, 0.2f));
+            // The door: hinged at the doorway's north jamb, its leaf across the gap.
+            door = s.CreateObject("Door");
+            door.Transform.Position = new Vector3(0f, 0f, 0.5f);
+            door.AddComponent<Nightward.Engine.Navigation.NavMeshObstacle>();
+            var leaf = door.CreateChild("Leaf");
+            leaf.Transform.LocalPosition = new Vector3(0f, 1.1f, -0.5f);
+            var lr = leaf.AddComponent<MeshRenderer>();
+            lr.Mesh = MeshFactory.Box(new Vector3(0.05f, 2.2f, 1f));
+            lr.SharedMaterial = material;
+            var lamp = s.CreateObject("Lamp");
+            lamp.Transform.Position = new Vector3(-1.5f, 1.2f, 0f);
+            lamp.AddComponent<Light>().Range = 8f;
+        });
+        world.Scene.Lighting.Bake(new LightBakeSettings { TexelsPerMetre = 4f, Threads = 2 });
+
+        // The far floor sees the lamp only through the door: one channel, the light through it.
+        var through = Assert.Single(east.Lightmap!.Lamps);
+        Assert.Same(door.Transform, through.Door);
+        Assert.Equal(0f, through.Openness);
+        door.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+        Assert.Equal(1f, through.Openness);
+        door.Transform.Rotation = Quat.Euler(0f, 30f, 0f);
+        Assert.Equal(0.5f, through.Openness, 2);
+    }
 }

@@ -5,15 +5,27 @@ namespace Nightward.Engine.Rendering.Lighting;
 /// <summary>A lamp whose light is baked: the light component and where it stood when baked.</summary>
 public sealed class BakedLamp
 {
-    internal BakedLamp(Light light, Vector3 position, float range, int index)
+    internal BakedLamp(Light light, Vector3 position, float range, int index, DoorPose? door = null)
     {
         Light = light;
         Position = position;
         Range = range;
         Index = index;
+        _door = door;
     }
 
+    private readonly DoorPose? _door;
+
     public Light Light { get; }
+
+    /// <summary>For the part of a lamp's light that passes through a door's leaf where it hung shut
+    /// at the bake: that door (its light shows as much as the door stands open). Null for the
+    /// lamp's own light, which passes no door.</summary>
+    public Transform? Door => _door?.Door;
+
+    /// <summary>How much of this light gets through now: 1 for a lamp's own light; for light
+    /// through a door, as much as the door stands open (<see cref="DoorPose.Openness"/>).</summary>
+    public float Openness => _door?.Openness ?? 1f;
 
     /// <summary>Where the light stood at the bake, world space.</summary>
     public Vector3 Position { get; }
@@ -41,6 +53,39 @@ public sealed class BakedLamp
     }
 }
 
+/// <summary>A door as it hung at the bake, and how far it has swung since.</summary>
+internal sealed class DoorPose
+{
+    private readonly Quaternion _rotation;
+    private readonly Vector3 _position;
+
+    public DoorPose(Transform door)
+    {
+        Door = door;
+        _rotation = door.Rotation;
+        _position = door.Position;
+    }
+
+    public Transform Door { get; }
+
+    /// <summary>A door swung this far from where it was baked is fully open, degrees.</summary>
+    public const float OpenAngle = 60f;
+
+    /// <summary>0 while the door is where it was baked, 1 once it has swung <see cref="OpenAngle"/>
+    /// (or slid half a metre), or is gone.</summary>
+    public float Openness
+    {
+        get
+        {
+            if (Door.GameObject.IsDestroyed || !Door.GameObject.ActiveInHierarchy) return 1f;
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Door.Rotation, _rotation)));
+            float angle = 2f * MathF.Acos(dot) * 180f / MathF.PI;
+            float moved = Vector3.Distance(Door.Position, _position);
+            return Math.Clamp(MathF.Max(angle / OpenAngle, moved / 0.5f), 0f, 1f);
+        }
+    }
+}
+
 /// <summary>Where a static renderer finds its baked light: the lamps in its lightmap channels.</summary>
 public sealed class LightmapSlot
 {
@@ -64,13 +109,18 @@ public sealed class BakedLighting
 {
     private readonly TriangleBvh _tree;
 
-    internal BakedLighting(Texture2D layer0, Texture2D? layer1, BakedLamp[] lamps, TriangleBvh tree, bool fromCache)
+    private readonly BakeDoors? _doors;
+    private readonly DoorPose[] _doorPoses;
+
+    internal BakedLighting(Texture2D layer0, Texture2D? layer1, BakedLamp[] lamps, TriangleBvh tree, BakeDoors? doors, DoorPose[] doorPoses, bool fromCache)
     {
         Layer0 = layer0;
         Layer1 = layer1;
         Lamps = lamps;
         _tree = tree;
+        _doors = doors;
         FromCache = fromCache;
+        _doorPoses = doorPoses;
     }
 
     /// <summary>Lamps 0–2 of each surface in RGB, ambient occlusion in alpha; square-root encoded
@@ -107,12 +157,21 @@ public sealed class BakedLighting
         center -= d * MathF.Min(radius * 0.6f, dist * 0.5f);
         // Rays start clear of the lamp's own fitting, as in the bake.
         Vector3 start = lamp.Position + d * MathF.Min(0.12f, dist * 0.5f);
-        int seen = 0;
-        if (!_tree.Occluded(start, center)) seen++;
-        if (!_tree.Occluded(start, center + a * spread)) seen++;
-        if (!_tree.Occluded(start, center - a * spread)) seen++;
-        if (!_tree.Occluded(start, center + b * spread)) seen++;
-        if (!_tree.Occluded(start, center - b * spread)) seen++;
+        float seen = Ray(start, center) + Ray(start, center + a * spread) + Ray(start, center - a * spread)
+            + Ray(start, center + b * spread) + Ray(start, center - b * spread);
         return seen / 5f;
+    }
+
+    /// <summary>How much light goes along a segment: none through static geometry, through a
+    /// door as much as it stands open.</summary>
+    private float Ray(Vector3 from, Vector3 to)
+    {
+        if (_tree.Occluded(from, to)) return 0f;
+        if (_doors is null) return 1f;
+        Vector3 d = to - from;
+        float len = d.Length();
+        if (len < 1e-5f) return 1f;
+        int door = _doors.On(from, d / len, len);
+        return door < 0 ? 1f : _doorPoses[door].Openness;
     }
 }

@@ -35,11 +35,33 @@ public sealed record LightBakeSettings
     public int Threads { get; init; }
 
     /// <summary>Changes whenever the bake's results would change for the same input (cache key).</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 }
 
-/// <summary>A lamp as the bake sees it.</summary>
-internal readonly record struct BakeLight(Vector3 Position, float Range);
+/// <summary>What the bake lights with: a lamp's light that passes no door (<paramref name="Door"/>
+/// −1), or the part of it that passes through one door's leaf where it hangs shut (shown as much as
+/// that door stands open). <paramref name="Plain"/> is the lamp's own entry.</summary>
+internal readonly record struct BakeLight(Vector3 Position, float Range, int Door = -1, int Plain = -1);
+
+/// <summary>The doors' leaves where they hang at the bake, to tell light through a doorway from
+/// light through a shut door.</summary>
+internal sealed class BakeDoors
+{
+    public BakeDoors(TriangleBvh tree, int[] doorOfTriangle, int count)
+    {
+        Tree = tree;
+        DoorOfTriangle = doorOfTriangle;
+        Count = count;
+    }
+
+    public TriangleBvh Tree { get; }
+    public int[] DoorOfTriangle { get; }
+    public int Count { get; }
+
+    /// <summary>The first door leaf on the segment, or −1.</summary>
+    public int On(Vector3 from, Vector3 dir, float length)
+        => Count > 0 && Tree.Intersect(from, dir, length, out var hit) ? DoorOfTriangle[hit.Triangle] : -1;
+}
 
 /// <summary>What one bake produced: the atlas and, per surface, its lightmap coordinates and lamps.</summary>
 internal sealed class LightBakeOutput
@@ -83,9 +105,9 @@ internal static class LightBaker
     }
 
     public static LightBakeOutput Bake(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, LightmapLayout layout,
-        TriangleBvh tree, LightBakeSettings settings, Action<float>? progress = null, CancellationToken cancel = default)
+        TriangleBvh tree, BakeDoors? doors, LightBakeSettings settings, Action<float>? progress = null, CancellationToken cancel = default)
     {
-        var work = new Work(surfaces, lights, layout, tree, settings);
+        var work = new Work(surfaces, lights, layout, tree, doors, settings);
         var options = new ParallelOptions
         {
             CancellationToken = cancel,
@@ -118,14 +140,29 @@ internal static class LightBaker
         private readonly float[][] _bounce;        // per surface: texel x column
         private readonly float[] _occlusion;       // per texel: 1 open, 0 shut in
         private readonly int[] _triangleSurface;   // tree triangle -> surface (for bounce look-ups)
+        private readonly BakeDoors? _doors;
+        private readonly int[][] _through;         // plain entry -> door -> that door's entry, or -1
 
-        public Work(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, LightmapLayout layout, TriangleBvh tree, LightBakeSettings settings)
+        public Work(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, LightmapLayout layout, TriangleBvh tree,
+            BakeDoors? doors, LightBakeSettings settings)
         {
             _surfaces = surfaces;
             _lights = lights;
             _layout = layout;
             _tree = tree;
+            _doors = doors is { Count: > 0 } ? doors : null;
             _settings = settings;
+            int doorCount = _doors?.Count ?? 0;
+            _through = new int[lights.Count][];
+            for (int l = 0; l < lights.Count; l++)
+            {
+                if (lights[l].Door >= 0) continue;
+                _through[l] = new int[doorCount];
+                Array.Fill(_through[l], -1);
+            }
+            for (int l = 0; l < lights.Count; l++)
+                if (lights[l].Door >= 0 && (uint)lights[l].Plain < (uint)lights.Count && _through[lights[l].Plain] is { } row)
+                    row[lights[l].Door] = l;
             int n = surfaces.Count;
             _candidates = new int[n][];
             _column = new int[n][];
@@ -154,16 +191,19 @@ internal static class LightBaker
             }
         }
 
-        /// <summary>Light straight from each candidate lamp, with soft shadows.</summary>
+        /// <summary>Light straight from each candidate lamp, with soft shadows; what passes through a
+        /// shut door goes to that door's entry of the lamp.</summary>
         public void Direct(int from, int to)
         {
             int samples = Math.Max(1, _settings.ShadowSamples);
             int side = Math.Max(1, (int)MathF.Round(MathF.Sqrt(samples)));
+            Span<float> seen = stackalloc float[64];
             for (int t = from; t < to; t++)
             {
                 int s = _layout.TexelSurface[t];
                 var cands = _candidates[s];
                 if (cands.Length == 0) continue;
+                var columns = _column[s];
                 int local = t - _surfaces[s].FirstTexel;
                 Vector3 p = _layout.TexelPos[t], n = _layout.TexelNormal[t];
                 Vector3 au = _layout.TexelAxisU[t], av = _layout.TexelAxisV[t];
@@ -171,13 +211,17 @@ internal static class LightBaker
                 for (int c = 0; c < cands.Length; c++)
                 {
                     var light = _lights[cands[c]];
-                    float seen = 0f;
-                    int taken = 0, visible = 0, blocked = 0;
+                    if (light.Door >= 0) continue;   // filled while tracing the lamp's own entry
+                    var through = _through[cands[c]];
+                    seen[..Math.Min(64, cands.Length)].Clear();
+                    int taken = 0, first = int.MinValue;
+                    bool agree = true;
                     for (int k = 0; k < samples; k++)
                     {
-                        // Two opposite corners first: when they agree the texel is wholly lit or
-                        // wholly in shadow, and the other rays would only say so again.
-                        if (k == 2 && (visible == 0 || blocked == 0) && samples == 4) break;
+                        // Two opposite corners first: when they agree the texel is wholly lit (or lit
+                        // through the same door), or wholly in shadow, and the other rays would only
+                        // say so again.
+                        if (k == 2 && agree && samples == 4) break;
                         int cell = samples == 4 ? Diagonal[k] : k;
                         // Stratified over the texel, jittered over the bulb.
                         float fu = ((cell % side) + rng.Next()) / side - 0.5f;
@@ -185,17 +229,38 @@ internal static class LightBaker
                         taken++;
                         Vector3 q = p + au * (fu * 0.9f) + av * (fv * 0.9f);
                         Vector3 bulb = light.Position + rng.InBall() * _settings.BulbRadius;
-                        float f = Falloff(q, n, bulb, light.Range, out Vector3 dir, out float dist);
-                        if (f <= 0f) { blocked++; continue; }
-                        Vector3 start = q + n * 0.01f;
-                        float reach = MathF.Max(0f, dist - _settings.LampClearance);
-                        if (reach > 0.02f && _tree.Occluded(start, start + dir * reach)) { blocked++; continue; }
-                        visible++;
-                        seen += f;
+                        int outcome = Trace(q, n, bulb, light.Range, through, columns, c, out float f);
+                        if (k == 0) first = outcome;
+                        else if (outcome != first) agree = false;
+                        if (outcome >= 0 && outcome < 64) seen[outcome] += f;
                     }
-                    _direct[s][local * cands.Length + c] = seen / Math.Max(1, taken);
+                    int count = Math.Min(64, cands.Length);
+                    for (int col = 0; col < count; col++)
+                        if (seen[col] > 0f) _direct[s][local * cands.Length + col] = seen[col] / Math.Max(1, taken);
                 }
             }
+        }
+
+        /// <summary>One shadow ray: the column its light goes to (the lamp's own, or its entry through
+        /// the shut door the ray passes), or −1 when nothing of it arrives.</summary>
+        private int Trace(Vector3 q, Vector3 n, Vector3 bulb, float range, int[] through, int[] columns, int own, out float f)
+        {
+            f = Falloff(q, n, bulb, range, out Vector3 dir, out float dist);
+            if (f <= 0f) return -1;
+            Vector3 start = q + n * 0.01f;
+            float reach = MathF.Max(0f, dist - _settings.LampClearance);
+            if (reach > 0.02f && _tree.Occluded(start, start + dir * reach)) return -1;
+            int entry = -1;
+            if (_doors is not null && reach > 0.02f)
+            {
+                int door = _doors.On(start, dir, reach);
+                if (door >= 0)
+                {
+                    entry = through.Length > door ? through[door] : -1;
+                    if (entry < 0) return -1;
+                }
+            }
+            return entry < 0 ? own : columns[entry];
         }
 
         /// <summary>Light from the lit surfaces around each texel, and its ambient occlusion.</summary>
@@ -223,7 +288,11 @@ internal static class LightBaker
                     float r = MathF.Sqrt(r2);
                     float phi = k * 2.39996323f + rotate;
                     Vector3 dir = tx * (r * MathF.Cos(phi)) + ty * (r * MathF.Sin(phi)) + n * MathF.Sqrt(MathF.Max(0f, 1f - r2));
-                    if (!_tree.Intersect(start, dir, _settings.BounceDistance, out var hit)) continue;
+                    bool met = _tree.Intersect(start, dir, _settings.BounceDistance, out var hit);
+                    // A shut door on the way: no light comes back through it (doors open, so they
+                    // darken no corner).
+                    if (_doors is not null && _doors.Tree.Intersect(start, dir, met ? hit.Distance : _settings.BounceDistance, out _)) continue;
+                    if (!met) continue;
                     if (hit.BackFace) { shut += 1f; continue; }
                     if (hit.Distance < aoReach) shut += 1f - hit.Distance / aoReach;
                     if (cands.Length == 0) continue;
@@ -327,9 +396,12 @@ internal static class LightBaker
                 }
                 // Strongest first; equal ones in lamp order, so the choice repeats.
                 Array.Sort(totals, (x, y) => x.Total != y.Total ? y.Total.CompareTo(x.Total) : x.Column.CompareTo(y.Column));
+                // A lamp that adds next to nothing here (a glimmer of bounced light) gets no channel:
+                // channels cost every pixel of the surface a little.
                 var keep = new List<int>();
+                float strongest = totals.Length > 0 ? totals[0].Total : 0f;
                 foreach (var (total, column) in totals)
-                    if (total > 1e-3f && keep.Count < MaxChannels) keep.Add(column);
+                    if (total > MathF.Max(0.002f * count, 0.02f * strongest) && keep.Count < MaxChannels) keep.Add(column);
                 chosenColumns[s] = keep.ToArray();
                 output.Channels[s] = keep.Select(c => cands[c]).ToArray();
                 if (keep.Count > 3) second = true;

@@ -15,7 +15,7 @@ internal static class LightmapCache
 {
     private const uint Magic = 0x4D4C574E;   // "NWLM"
 
-    public static string Key(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, LightBakeSettings settings)
+    public static string Key(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, List<Vector3> doors, LightBakeSettings settings)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Span<float> head = stackalloc float[]
@@ -34,9 +34,10 @@ internal static class LightmapCache
         }
         foreach (var l in lights)
         {
-            Span<Vector4> light = [new Vector4(l.Position, l.Range)];
+            Span<Vector4> light = [new Vector4(l.Position, l.Range), new Vector4(l.Door, l.Plain, 0f, 0f)];
             hash.AppendData(MemoryMarshal.AsBytes(light));
         }
+        hash.AppendData(MemoryMarshal.AsBytes<Vector3>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(doors)));
         return Convert.ToHexString(hash.GetHashAndReset())[..32].ToLowerInvariant();
     }
 

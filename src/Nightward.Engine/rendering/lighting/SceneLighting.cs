@@ -115,8 +115,14 @@ public sealed class SceneLighting
 
         private readonly List<MeshRenderer> _renderers = new();
         private readonly List<BakeSurface> _surfaces = new();
-        private readonly List<Light> _lights = new();
-        private readonly List<BakeLight> _bakeLights = new();
+        private readonly List<Light> _lights = new();          // per entry: the lamp
+        private readonly List<BakeLight> _bakeLights = new();  // per entry: where, how far, which door
+        private readonly List<Transform> _doors = new();
+        private readonly List<DoorPose> _doorPoses = new();    // as they hung when gathered
+        private readonly List<Vector3> _doorCorners = new();   // the leaves' triangles, world space
+        private readonly List<int> _doorOfTriangle = new();
+        private readonly List<(Vector3 Min, Vector3 Max)> _doorBounds = new();
+        private BakeDoors? _bakeDoors;
         private readonly LightBakeSettings _settings;
         private readonly string? _cacheFolder;
         private readonly Log _log;
@@ -159,6 +165,7 @@ public sealed class SceneLighting
 
         private void Gather(Scene scene)
         {
+            var lamps = new List<Light>();
             var owners = new Dictionary<Mesh, MeshRenderer>();
             var albedoOfTexture = new Dictionary<Texture2D, Vector3>();
             var all = scene.AllObjects;
@@ -169,11 +176,8 @@ public sealed class SceneLighting
                 var comps = go.Components;
                 for (int c = 0; c < comps.Count; c++)
                 {
-                    if (comps[c] is Light light && StandsStill(light))
-                    {
-                        _lights.Add(light);
-                        _bakeLights.Add(new BakeLight(light.Transform.Position, light.Range));
-                    }
+                    if (comps[c] is Light light && StandsStill(light)) lamps.Add(light);
+                    if (comps[c] is NavMeshObstacle && go.ActiveInHierarchy) Door(go);
                     if (comps[c] is not MeshRenderer r || !r.Static || !go.ActiveInHierarchy) continue;
                     var material = r.SharedMaterial;
                     if (material is null || material.Unlit || material.Transparent) continue;
@@ -186,6 +190,58 @@ public sealed class SceneLighting
                     _surfaces.Add(Surface(r, mesh, material, albedoOfTexture));
                 }
             }
+
+            // Each lamp's own light, then its light through each shut door within its reach.
+            foreach (var light in lamps)
+            {
+                int plain = _bakeLights.Count;
+                Vector3 at = light.Transform.Position;
+                _lights.Add(light);
+                _bakeLights.Add(new BakeLight(at, light.Range));
+                for (int d = 0; d < _doors.Count; d++)
+                {
+                    var (min, max) = _doorBounds[d];
+                    if (Vector3.DistanceSquared(at, Vector3.Clamp(at, min, max)) >= light.Range * light.Range) continue;
+                    _lights.Add(light);
+                    _bakeLights.Add(new BakeLight(at, light.Range, d, plain));
+                }
+            }
+            if (_doors.Count > 0)
+                _bakeDoors = new BakeDoors(new TriangleBvh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_doorCorners)), _doorOfTriangle.ToArray(), _doors.Count);
+        }
+
+        /// <summary>A door (an object with a navigation obstacle) and the leaves it swings: their
+        /// triangles where they hang now, shut.</summary>
+        private void Door(GameObject go)
+        {
+            var found = new List<MeshRenderer>();
+            go.GetComponentsInChildren(found);
+            int d = _doors.Count, before = _doorCorners.Count;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var r in found)
+            {
+                if (r.Static || r.Mesh is not { } mesh || !r.GameObject.ActiveInHierarchy) continue;
+                if (r.SharedMaterial is { Transparent: true }) continue;
+                var model = r.Transform.LocalToWorldMatrix;
+                var v = mesh.Vertices;
+                var tris = mesh.Triangles;
+                for (int i = 0; i + 2 < tris.Length; i += 3)
+                {
+                    if ((uint)tris[i] >= (uint)v.Length || (uint)tris[i + 1] >= (uint)v.Length || (uint)tris[i + 2] >= (uint)v.Length) continue;
+                    for (int k = 0; k < 3; k++)
+                    {
+                        Vector3 p = Vector3.Transform(v[tris[i + k]], model);
+                        _doorCorners.Add(p);
+                        min = Vector3.Min(min, p);
+                        max = Vector3.Max(max, p);
+                    }
+                    _doorOfTriangle.Add(d);
+                }
+            }
+            if (_doorCorners.Count == before) return;
+            _doors.Add(go.Transform);
+            _doorPoses.Add(new DoorPose(go.Transform));
+            _doorBounds.Add((min, max));
         }
 
         private static BakeSurface Surface(MeshRenderer r, Mesh mesh, Material material, Dictionary<Texture2D, Vector3> albedoOfTexture)
@@ -272,11 +328,11 @@ public sealed class SceneLighting
                 (_layout, _tree) = LightBaker.Prepare(_surfaces, _settings);
                 if (_cacheFolder is null)
                 {
-                    _output = LightBaker.Bake(_surfaces, _bakeLights, _layout, _tree, _settings, p => _progress = p, _cancel.Token);
+                    _output = LightBaker.Bake(_surfaces, _bakeLights, _layout, _tree, _bakeDoors, _settings, p => _progress = p, _cancel.Token);
                 }
                 else
                 {
-                    string key = LightmapCache.Key(_surfaces, _bakeLights, _settings);
+                    string key = LightmapCache.Key(_surfaces, _bakeLights, _doorCorners, _settings);
                     _output = LightmapCache.TryRead(_cacheFolder, key, _layout, _surfaces.Count, _bakeLights.Count, _log);
                     _fromCache = _output is not null;
                     // A bake of the same house already under way (the menu's warm-up) is waited
@@ -285,7 +341,7 @@ public sealed class SceneLighting
                     {
                         try
                         {
-                            var o = LightBaker.Bake(_surfaces, _bakeLights, _layout, _tree, _settings, p => _progress = p, _cancel.Token);
+                            var o = LightBaker.Bake(_surfaces, _bakeLights, _layout, _tree, _bakeDoors, _settings, p => _progress = p, _cancel.Token);
                             LightmapCache.Write(_cacheFolder, k, o, _log);
                             return o;
                         }
@@ -310,8 +366,13 @@ public sealed class SceneLighting
         public BakedLighting? Apply()
         {
             if (_output is null || _layout is null || _tree is null) return null;
+            var poses = _doorPoses.ToArray();
             var lamps = new BakedLamp[_lights.Count];
-            for (int i = 0; i < lamps.Length; i++) lamps[i] = new BakedLamp(_lights[i], _bakeLights[i].Position, _bakeLights[i].Range, i);
+            for (int i = 0; i < lamps.Length; i++)
+            {
+                var entry = _bakeLights[i];
+                lamps[i] = new BakedLamp(_lights[i], entry.Position, entry.Range, i, entry.Door >= 0 ? poses[entry.Door] : null);
+            }
             for (int s = 0; s < _surfaces.Count; s++)
             {
                 var surf = _surfaces[s];
@@ -324,7 +385,7 @@ public sealed class SceneLighting
             }
             var layer0 = Page("lightmap-0", _output.Width, _output.Height, _output.Layer0);
             var layer1 = _output.Layer1.Length > 0 ? Page("lightmap-1", _output.Width, _output.Height, _output.Layer1) : null;
-            return new BakedLighting(layer0, layer1, lamps, _tree, _fromCache);
+            return new BakedLighting(layer0, layer1, lamps, _tree, _bakeDoors, poses, _fromCache);
         }
 
         private static Texture2D Page(string name, int w, int h, byte[] pixels)

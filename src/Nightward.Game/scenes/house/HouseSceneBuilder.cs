@@ -17,7 +17,7 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
     {
         var h = new House(scene);
         var rs = scene.RenderSettings;
-        rs.AmbientColor = new Color(0.035f, 0.035f, 0.048f);
+        rs.AmbientColor = new Color(0.052f, 0.052f, 0.068f);
         rs.Fog = true;
         rs.FogColor = new Color(0.01f, 0.01f, 0.015f);
         rs.FogDensity = 0.09f;
