@@ -23,7 +23,7 @@ internal sealed unsafe partial class RaylibRenderer
     private Scene? _preparing;
     private readonly List<Component> _prepareLights = new();
     private readonly List<Component> _prepareRenderers = new();
-    private int _prepared;
+    private int _prepared, _uploaded;
     private readonly Stopwatch _prepareClock = new();
     private RenderTexture? _warmTarget;
 
@@ -34,10 +34,26 @@ internal sealed unsafe partial class RaylibRenderer
         {
             _preparing = scene;
             _prepared = 0;
+            _uploaded = 0;
             Gather(scene);
         }
         var cam = FirstCamera(scene);
         if (cam is null) return true;
+
+        // First the uploads, a few meshes and pictures a frame (the lightmaps before them).
+        _prepareClock.Restart();
+        if (_uploaded == 0 && scene.Lighting.Baked is { } bake)
+        {
+            _resources.Texture(bake.Layer0);
+            if (bake.Layer1 is { } layer1) _resources.Texture(layer1);
+        }
+        while (_uploaded < _prepareRenderers.Count)
+        {
+            if (_prepareClock.Elapsed.TotalMilliseconds > PrepareBudget) return false;
+            var r = (MeshRenderer)_prepareRenderers[_uploaded++];
+            if (r.Mesh is { Vertices.Length: > 0 } mesh) _resources.Mesh(mesh);
+            if (r.SharedMaterial?.Texture is { } picture) _resources.Texture(picture);
+        }
 
         // The first view's surfaces and lights, as the first frame will find them.
         int w = Math.Max(1, cam.PixelWidth), h = Math.Max(1, cam.PixelHeight);
@@ -50,7 +66,6 @@ internal sealed unsafe partial class RaylibRenderer
         int count = CollectSurfaces(_prepareRenderers, rot, eye, Vector3.Transform(Vector3.UnitZ, rot), in frustum);
         int total = _opaqueCount + _transparentCount;
 
-        _prepareClock.Restart();
         _warmTarget ??= new RenderTexture(8, 8);
         Rlgl.DrawRenderBatchActive();
         var warm = _resources.Target(_warmTarget).Target;
