@@ -128,7 +128,7 @@ internal sealed unsafe partial class RaylibRenderer
 
         CollectLights(scene, eye, in frustum);
         int count = CollectSurfaces(scene, cam, rot, eye, forward, in frustum);
-        RenderShadow(scene, eye);
+        RenderShadow(scene.Tracked<MeshRenderer>(), eye);
 
         // What every program needs of this view; each program takes it when first used.
         _cameraStamp++;
@@ -356,26 +356,31 @@ internal sealed unsafe partial class RaylibRenderer
         for (int i = 0; i < list.Count; i++)
         {
             var light = (Light)list[i];
-            var t = light.Transform;
-            float half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
-            float k = Math.Max(0f, light.Intensity);
-            _lights.Add(new LightInfo
-            {
-                Position = t.Position,
-                Direction = t.Forward,
-                Color = Linear(light.Color) * k,
-                Lamp = BakedLampOf(light),
-                Source = light,
-                Range = light.Range,
-                Type = light.Type,
-                CosOuter = MathF.Cos(half),
-                // A torch is brightest in its middle: the beam fades over the outer 40 % of the cone.
-                CosInner = MathF.Cos(half * 0.6f),
-                CosSpill = MathF.Cos(MathF.Min(half * SpillWidth, 1.5f)),
-            });
+            _lights.Add(InfoOf(light, light.Transform.Position, light.Transform.Forward));
         }
         _lights.SelectForView(eye, in frustum);
         LastViewLights = _lights.ViewCount;
+    }
+
+    /// <summary>A light as the shaders take it, shining from <paramref name="position"/> along <paramref name="direction"/>.</summary>
+    private LightInfo InfoOf(Light light, Vector3 position, Vector3 direction)
+    {
+        float half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+        float k = Math.Max(0f, light.Intensity);
+        return new LightInfo
+        {
+            Position = position,
+            Direction = direction,
+            Color = Linear(light.Color) * k,
+            Range = light.Range,
+            Type = light.Type,
+            CosOuter = MathF.Cos(half),
+            // A torch is brightest in its middle: the beam fades over the outer 40 % of the cone.
+            CosInner = MathF.Cos(half * 0.6f),
+            CosSpill = MathF.Cos(MathF.Min(half * SpillWidth, 1.5f)),
+            Lamp = BakedLampOf(light),
+            Source = light,
+        };
     }
 
     private int _opaqueCount, _transparentCount;

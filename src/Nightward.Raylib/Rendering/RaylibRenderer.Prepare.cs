@@ -23,7 +23,8 @@ internal sealed unsafe partial class RaylibRenderer
     private Scene? _preparing;
     private readonly List<Component> _prepareLights = new();
     private readonly List<Component> _prepareRenderers = new();
-    private int _prepared, _uploaded;
+    private int _prepared, _uploaded, _warmPass;
+    private Light? _torch;   // the flashlight in the camera's hand, on or off
     private readonly Stopwatch _prepareClock = new();
     private RenderTexture? _warmTarget;
 
@@ -35,10 +36,13 @@ internal sealed unsafe partial class RaylibRenderer
             _preparing = scene;
             _prepared = 0;
             _uploaded = 0;
+            _warmPass = 0;
+            _torch = null;
             Gather(scene);
         }
         var cam = FirstCamera(scene);
         if (cam is null) return true;
+        _torch ??= TorchOf(scene, cam);
 
         // First the uploads, a few meshes and pictures a frame (the lightmaps before them).
         _prepareClock.Restart();
@@ -55,16 +59,54 @@ internal sealed unsafe partial class RaylibRenderer
             if (r.SharedMaterial?.Texture is { } picture) _resources.Texture(picture);
         }
 
-        // The first view's surfaces and lights, as the first frame will find them.
+        // Then the view a player first sees, as it will be drawn, and the same with the flashlight
+        // raised (it is taken within the first seconds).
+        while (_warmPass < WarmPasses.Length)
+        {
+            var (turn, torch) = WarmPasses[_warmPass];
+            if (torch && _torch is null) { _warmPass++; continue; }
+            if (!WarmView(scene, cam, turn, torch)) return false;
+            _warmPass++;
+            _prepared = 0;
+        }
+        _prepareLights.Clear();
+        _prepareRenderers.Clear();
+        _torch = null;
+        return true;
+    }
+
+    // (quarter turns from the start's view, flashlight on) of each view warmed. More views would
+    // catch more programs, but each costs the loading tens to hundreds of milliseconds.
+    private static readonly (int Turn, bool Torch)[] WarmPasses = [(0, false), (0, true)];
+
+    /// <summary>Draws one view's surfaces into the tiny image, a few at a time within the frame's
+    /// budget; true once all are drawn.</summary>
+    private bool WarmView(Scene scene, Camera cam, int turn, bool torch)
+    {
+        if (_prepareClock.Elapsed.TotalMilliseconds > PrepareBudget) return false;
         int w = Math.Max(1, cam.PixelWidth), h = Math.Max(1, cam.PixelHeight);
         Vector3 eye = cam.Transform.Position;
-        Quaternion rot = cam.Transform.Rotation;
+        Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 2f);
+        Quaternion rot = spin * cam.Transform.Rotation;
         Matrix4x4 viewProj = ViewMath.View(eye, rot) * ViewMath.Perspective(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
         var frustum = Frustum.FromViewProjection(viewProj);
         UseBake(scene);
-        CollectLights(_prepareLights, eye, in frustum);
+        _lights.Clear();
+        for (int i = 0; i < _prepareLights.Count; i++)
+        {
+            var light = (Light)_prepareLights[i];
+            _lights.Add(InfoOf(light, light.Transform.Position, light.Transform.Forward));
+        }
+        if (torch)
+        {
+            // The flashlight as it would shine in the hand, turned with the view.
+            var t = _torch!.Transform;
+            _lights.Add(InfoOf(_torch, eye + Vector3.Transform(t.Position - eye, spin), Vector3.Transform(t.Forward, spin)));
+        }
+        _lights.SelectForView(eye, in frustum);
         int count = CollectSurfaces(_prepareRenderers, rot, eye, Vector3.Transform(Vector3.UnitZ, rot), in frustum);
         int total = _opaqueCount + _transparentCount;
+        RenderShadow(_prepareRenderers, eye);
 
         _warmTarget ??= new RenderTexture(8, 8);
         Rlgl.DrawRenderBatchActive();
@@ -76,12 +118,11 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        _shadowOn = false;
         _cameraStamp++;
         _viewProj = viewProj;
         _eye = eye;
         _current = null;
-        BindViewTextures(shadow: false);
+        BindViewTextures(shadow: _shadowOn);
         int* lightIdx = stackalloc int[ShaderSources.MaxObjectLights];
         var span = new Span<int>(lightIdx, ShaderSources.MaxObjectLights);
         try
@@ -105,14 +146,13 @@ internal sealed unsafe partial class RaylibRenderer
             UnbindViewTextures();
             RestoreDefaultState();
             EndTextureModeIfActive();
+            _shadowOn = false;
+            LastDrawCalls = 0;
+            LastLightSum = 0;
+            LastTriangles = 0;
+            LastShadowPass = false;
         }
-        LastDrawCalls = 0;
-        LastLightSum = 0;
-        LastTriangles = 0;
-        if (_prepared < total) return false;
-        _prepareLights.Clear();
-        _prepareRenderers.Clear();
-        return true;
+        return _prepared >= total;
     }
 
     /// <summary>The scene's lights and renderers that will run once it is switched in (its lists of
@@ -134,6 +174,19 @@ internal sealed unsafe partial class RaylibRenderer
                 else if (comps[c] is MeshRenderer) _prepareRenderers.Add(comps[c]);
             }
         }
+    }
+
+    /// <summary>A spot light under the camera (the flashlight in the player's hand), on or not.</summary>
+    private static Light? TorchOf(Scene scene, Camera cam)
+    {
+        var all = scene.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go.IsDestroyed || go.GetComponent<Light>() is not { Type: LightType.Spot } light) continue;
+            if (go.Transform.IsChildOf(cam.Transform)) return light;
+        }
+        return null;
     }
 
     private static Camera? FirstCamera(Scene scene)

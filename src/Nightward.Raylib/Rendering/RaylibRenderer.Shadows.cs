@@ -48,7 +48,7 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Their triangles.</summary>
     public int LastShadowTriangles { get; private set; }
 
-    private void RenderShadow(Scene scene, Vector3 eye)
+    private void RenderShadow(IReadOnlyList<Component> list, Vector3 eye)
     {
         _shadowOn = false;
         _shadowSpot = -1;
@@ -85,7 +85,6 @@ internal sealed unsafe partial class RaylibRenderer
         _current = null;
         Uniforms.Matrix(program.ViewProj, viewProj);
 
-        var list = scene.Tracked<MeshRenderer>();
         int casters = 0, triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {

@@ -49,11 +49,6 @@ internal static class ShaderSources
         uniform mat4 uNormalMatrix;
         uniform mat4 uViewProj;
         uniform vec2 uTiling;
-        #if SHADOW
-        uniform mat4 uShadowViewProj;
-        uniform vec4 uShadowLight;     // xyz the flashlight; w the normal offset per metre from it
-        #endif
-
         out vec3 fragWorld;
         out vec3 fragNormal;
         #if TEXTURED
@@ -65,10 +60,6 @@ internal static class ShaderSources
         #if LIGHTMAP > 0
         out vec2 fragLightmap;
         #endif
-        #if SHADOW
-        out vec4 fragShadow;
-        #endif
-
         void main()
         {
             vec4 world = uModel * vec4(vertexPosition, 1.0);
@@ -84,12 +75,6 @@ internal static class ShaderSources
         #endif
         #if LIGHTMAP > 0
             fragLightmap = vertexLightmapCoord;
-        #endif
-        #if SHADOW
-            // Pushed out along the normal by a little more the farther from the lamp: no acne.
-            vec3 n = normalize(fragNormal);
-            float reach = length(world.xyz - uShadowLight.xyz);
-            fragShadow = uShadowViewProj * vec4(world.xyz + n * (0.015 + reach * uShadowLight.w), 1.0);
         #endif
             gl_Position = uViewProj * world;
         }
@@ -114,9 +99,6 @@ internal static class ShaderSources
         #endif
         #if LIGHTMAP > 0
         in vec2 fragLightmap;
-        #endif
-        #if SHADOW
-        in vec4 fragShadow;
         #endif
 
         uniform sampler2D texture0;
@@ -151,6 +133,8 @@ internal static class ShaderSources
         #endif
         #if SHADOW
         uniform vec3 uShadowParams;       // x 1/size; yz near and far of its view
+        uniform mat4 uShadowViewProj;     // the flashlight's view
+        uniform vec4 uShadowLight;        // xyz the flashlight; w the normal offset per metre from it
         #endif
 
         out vec4 finalColor;
@@ -251,7 +235,14 @@ internal static class ShaderSources
         #if SHADOW
                     // Shadows inside the beam; the faint spill round it is left unshadowed, which
                     // saves the look-up in most of the pixels it reaches.
-                    if (i == 0 && beam > 0.0) att *= Lit(fragShadow);
+                    if (i == 0 && beam > 0.0)
+                    {
+                        // Looked up from a point pushed out along the normal, a little more the
+                        // farther from the lens (no acne); worked out here, only in the beam,
+                        // rather than carried from every vertex.
+                        float reach = sqrt(dist2);
+                        att *= Lit(uShadowViewProj * vec4(fragWorld + n * (0.015 + reach * uShadowLight.w), 1.0));
+                    }
         #endif
                 }
         #endif
