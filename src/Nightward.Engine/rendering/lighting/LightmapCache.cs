@@ -112,8 +112,9 @@ internal static class LightmapCache
                 if (o.Layer1.Length > 0) w.Write(o.Layer1);
             }
             File.Move(temp, path, overwrite: true);
-            // One house at a time: older bakes of other versions of it are of no more use.
-            foreach (var old in Directory.EnumerateFiles(folder, "lightmap-*.bin"))
+            // One house at a time: older bakes of other versions of it, and the halves of files a
+            // closed game left behind, are of no more use.
+            foreach (var old in Directory.EnumerateFiles(folder, "lightmap-*"))
                 if (!string.Equals(old, path, StringComparison.Ordinal) && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1))
                     File.Delete(old);
         }
