@@ -23,10 +23,10 @@ public static class BrightnessScreen
 
         var slider = UiKit.Slider(root.Transform, "BrightnessSlider", DisplaySettings.MinBrightness, DisplaySettings.MaxBrightness, 1f);
         UiKit.Place(slider, new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(760f, 48f));
-        var go = UiKit.PlainButton(root.Transform, "Continue", calibration.ButtonContinue);
-        UiKit.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0.5f, 0f));
-        go.Shortcut = Key.Enter;
-        go.GamepadShortcut = GamepadButton.South;
+        var next = UiKit.PlainButton(root.Transform, "BrightnessContinue", calibration.ButtonContinue);
+        UiKit.Place(next, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), new Vector2(0.5f, 0f));
+        next.Shortcut = Key.Enter;
+        next.GamepadShortcut = GamepadButton.South;
 
         var (english, russian) = UiKit.LanguageGroups(root.Transform, "Brightness");
         Texts(english.Transform, "Brightness", "Move the slider until the left eye is barely visible and the right one cannot be seen.",

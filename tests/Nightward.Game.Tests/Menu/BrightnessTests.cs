@@ -23,7 +23,7 @@ public class BrightnessTests
         Assert.Equal(1.6f, game.Runtime.Display.Brightness);
         Assert.False(game.Settings.HasKey(SettingKeys.Brightness));
 
-        game.Tap("Continue");
+        game.Tap("BrightnessContinue");
         game.Frame();
         Assert.Equal(1.6f, game.Settings.GetFloat(SettingKeys.Brightness, 0f));
         Assert.False(game.Find("BrightnessScreen").ActiveInHierarchy);
