@@ -67,6 +67,9 @@ public sealed class MenuSceneBuilder : SceneBuilder
         loading.button = play.GameObject;
         yield return 0.5f;
 
+        // The first start asks for the brightness before the menu (the languages stay at hand above it).
+        BrightnessScreen.Build(canvas, translate, main);
+
         // Languages, always at hand in the corner; each named in its own language. A thin line
         // under the one in use.
         var langs = UiKit.Group(canvas, "Languages");
