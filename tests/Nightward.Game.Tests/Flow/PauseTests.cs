@@ -39,6 +39,22 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void WhilePaused_TheHudsKeysPressNothingUnderThePanel()
+    {
+        var game = House();
+        var seat = game.Get<SeatPlayer>("MainCamera");
+        game.PressKey(Key.Escape);
+        game.PressKey(Key.C);
+        Assert.False(seat.is_Seat);
+        Assert.True(Panel(game).ActiveSelf);
+
+        // Back in play the same key crouches.
+        game.PressKey(Key.Escape);
+        game.PressKey(Key.C);
+        Assert.True(seat.is_Seat);
+    }
+
+    [Fact]
     public void PausingTwice_StaysPaused_AndResume_AlwaysSetsFullSpeed()
     {
         var game = House();
