@@ -83,6 +83,22 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void ACatchThatComesWhileTheMenuLoadsAfterExit_DoesNotSlowTheMenu()
+    {
+        var game = House();
+        game.Tap(HouseSceneBuilder.PauseButtonName);
+        game.Frame();
+        Assert.True(game.Tap("Exit"));
+        // The game runs on under the loading screen, and a Doctor reaches him there.
+        Assert.True(game.Get<DeathScenes>("Flow").KillAsIfCaught());
+        game.Frame();
+        Assert.Equal(0.5f, game.Runtime.Time.TimeScale);
+        Assert.True(game.RunUntil(() => game.SceneIndex == GameSetup.MenuScene, 120));
+        game.Frame();
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void ThePauseButton_StaysHiddenDuringACatch_ADeathScene_AndANote()
     {
         var game = House();
