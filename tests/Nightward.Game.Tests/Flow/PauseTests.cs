@@ -80,6 +80,9 @@ public sealed class PauseTests
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
         Assert.True(game.RunUntil(() => game.SceneIndex == GameSetup.MenuScene, 120));
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
+        // The panel that held the keys is gone with the house: the menu's Enter plays.
+        game.PressKey(Key.Enter);
+        Assert.True(game.RunUntil(() => game.SceneIndex == GameSetup.OpeningScene, 240));
     }
 
     [Fact]
