@@ -192,6 +192,23 @@ public sealed class HouseThreatsTests
     }
 
     [Fact]
+    public void BeforeAnyDoctorIsHome_TheBreathingIsQuiet_AndWithHimItFollowsHisDistance()
+    {
+        var g = Route.House();
+        var breath = g.Find(HouseSceneBuilder.BreathName).GetComponent<AudioSource>()!;
+        g.Seconds(3f);
+        Assert.Equal(0f, breath.Volume);
+
+        g.FirstDoctorHome();
+        var doctor = g.Find("Doctor");
+        doctor.GetComponent<AIDoctor>()!.Enabled = false;
+        doctor.GetComponent<NavMeshAgent>()!.Enabled = false;
+        doctor.Transform.Position = g.Find("Player").Transform.Position + new Vector3(2.5f, 0f, 0f);
+        g.Frames(2);
+        Assert.Equal(0.6f, breath.Volume);
+    }
+
+    [Fact]
     public void TheBreathScript_StepsTheBreathingUpAsTheDoctorComes_AndSwitchesToItsInSightBreathWithNothingBetween()
     {
         using var run = new CliRun();
