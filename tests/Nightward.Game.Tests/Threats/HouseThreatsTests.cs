@@ -150,6 +150,20 @@ public sealed class HouseThreatsTests
     }
 
     [Fact]
+    public void TheWalkingGhost_TakesAPlayerWhoStandsStill_WhenHerWalkHasBroughtHerAsNearAsSheComes()
+    {
+        var g = Route.House();
+        var ghost = g.Find(HouseSceneBuilder.GhostName);
+        var player = g.Find("Player");
+        player.GetComponent<FirstPersonController>()!.Enabled = false;
+        ghost.GetComponent<NavMeshAgent>()!.Warp(player.Transform.Position + new Vector3(0f, -HouseSceneBuilder.PlayerOriginAboveFloor, 2.6f));
+        var kill = g.Get<Ghost.GhostTriggerEnter>(HouseSceneBuilder.GhostName);
+        var feet = g.Get<Ghost.WalkGhostPlayer>(HouseSceneBuilder.GhostName);
+        Assert.True(g.RunUntil(() => kill.time >= 1f || !ghost.Exists(), 60 * 8),
+            $"she stands {feet.distance:0.000} m off and does not take him");
+    }
+
+    [Fact]
     public void TheWalkingGhost_StartsAtOneOfHerPlaces_OnTheMesh_AndFarFromWhereThePlayerWakes()
     {
         var g = Route.House();
