@@ -33,8 +33,9 @@ public sealed class DesktopHud : Component
         foreach (var g in touchOnly)
             if (g.Exists()) g!.Alpha = touchAlpha;
 
-        // Caught (standing in the house with his controller off), the player has nothing to press.
-        bool held = player.Exists() && player!.GameObject.ActiveInHierarchy && !player.Enabled;
+        // Caught (standing in the house with his controller off), paused or reading a note (time
+        // stands still), the player has nothing here to press: the panel up front has its own keys.
+        bool held = (player.Exists() && player!.GameObject.ActiveInHierarchy && !player.Enabled) || Time.TimeScale == 0f;
         int language = Interaction.Hints.LanguageNumber(Settings);
         var measurer = Runtime.Ui.TextMeasurer;
         int row = 0;

@@ -50,6 +50,15 @@ public class DesktopHudTests
         g.PressKey(Key.C);
         Assert.Equal(0f, StickAlpha(g));
         Assert.Equal(new[] { "C  Stand up", "Esc  Pause" }, CornerPrompts(g));
+
+        // Paused, the panel's keys are the only ones that do anything: no prompt shows under it.
+        g.Tap("Pause");
+        g.Frame();
+        Assert.Empty(CornerPrompts(g));
+        Assert.Null(UsePrompt(g));
+        g.Tap("Resume");
+        g.Frame();
+        Assert.Equal(new[] { "C  Stand up", "Esc  Pause" }, CornerPrompts(g));
     }
 
     [Fact]
