@@ -136,9 +136,10 @@ public sealed class AIDoctor : Component
     {
         if (!objectGo.Exists())
         {
-            // What he ran to is gone (the noisy thing was picked up): with nothing left to reach he
-            // would stand frozen for good, so he gives it up and wanders on.
-            if (_objectGo && objectGo is not null)
+            // What he ran to is gone (the noisy thing was picked up) or was never given (a decoy
+            // with nothing wired): with nothing to reach he would stand frozen for good, so he gives
+            // it up and wanders on.
+            if (_objectGo)
             {
                 _objectGo = false;
                 _noAttak = false;

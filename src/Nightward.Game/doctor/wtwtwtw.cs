@@ -30,11 +30,12 @@ public sealed class wtwtwtw : Component
         if (c.Exists()) c!.Enabled = true;
     }
 
-    /// <summary>True when none of the three boards is still held: a board holds while it exists with a
-    /// kinematic rigid body (the crowbar makes it fall).</summary>
-    internal static bool AllLoose(GameObject? a, GameObject? b, GameObject? c) => !Holds(a) && !Holds(b) && !Holds(c);
+    /// <summary>True when all three boards are loose: each is there with a rigid body that is no longer
+    /// kinematic (the crowbar makes it fall). A board that is not wired, is gone or has no body is
+    /// not known to be loose, so the doorway stays as it is.</summary>
+    internal static bool AllLoose(GameObject? a, GameObject? b, GameObject? c) => Loose(a) && Loose(b) && Loose(c);
 
-    private static bool Holds(GameObject? board)
-        => board.Exists() && board!.GetComponent<Rigidbody>() is { IsKinematic: true } body && !body.IsDestroyed;
+    private static bool Loose(GameObject? board)
+        => board.Exists() && board!.GetComponent<Rigidbody>() is { IsKinematic: false } body && !body.IsDestroyed;
 }
 #pragma warning restore CS8981

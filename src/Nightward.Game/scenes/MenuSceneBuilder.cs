@@ -21,6 +21,9 @@ public sealed class MenuSceneBuilder : SceneBuilder
     public override IEnumerable<float> Build(Scene scene)
     {
         var manager = scene.CreateObject("Menu");
+        // A run can end while a catch has the game slowed (he was caught under the loading screen
+        // of the pause panel's exit): the menu, and the opening after it, run at full speed anyway.
+        manager.AddComponent<FullSpeedOnStart>();
         var loading = manager.AddComponent<LoadingLevel>();
         var translate = manager.AddComponent<TranslateMenu>();
         var panels = manager.AddComponent<MenuPanels>();

@@ -191,6 +191,19 @@ public sealed class BrainTests
     }
 
     [Fact]
+    public void SentToNothing_HeWandersOn_InsteadOfFreezing()
+    {
+        var (rig, brain, probe) = BlindDoctor();
+        rig.Frames(2);
+        // As a decoy event with no decoy wired leaves him.
+        (brain.objectGo, brain._objectGo, brain._noAttak) = (null, true, true);
+        rig.Frame();
+        Assert.False(brain._objectGo || brain._noAttak);
+        rig.Frame();
+        Assert.True(probe.Walk);
+    }
+
+    [Fact]
     public void ANoiseWhoseThingIsPickedUpBeforeHeArrives_LetsHimWanderOn_InsteadOfFreezing()
     {
         var (rig, brain, probe) = BlindDoctor();

@@ -134,6 +134,34 @@ public sealed class HelperTests
         Assert.True(door.GetComponent<Door>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData("unwired")]
+    [InlineData("gone")]
+    [InlineData("no body")]
+    public void ABoardThatIsNotThere_IsNotLoose_SoTheDoorAndTheBarrierStayAsTheyAre(string third)
+    {
+        var (w, boards, door, blocker, barrier) = BoardRig();
+        switch (third)
+        {
+            case "unwired":
+                door.GetComponent<wtwtwtw>()!.d3 = null;
+                barrier.GetComponent<tutjjt>()!.d3 = null;
+                break;
+            case "gone":
+                Component.Destroy(boards[2]);
+                break;
+            case "no body":
+                Component.Destroy(boards[2].GetComponent<Rigidbody>()!);
+                break;
+        }
+        boards[0].GetComponent<Rigidbody>()!.IsKinematic = false;
+        boards[1].GetComponent<Rigidbody>()!.IsKinematic = false;
+        w.Frames(3);
+        Assert.False(door.GetComponent<Door>()!.Enabled || door.GetComponent<DoctorDoors>()!.Enabled || door.GetComponent<UseScript>()!.Enabled);
+        Assert.True(blocker.Exists());
+        Assert.True(barrier.Exists());
+    }
+
     [Fact]
     public void TheStudyDoorsBlocker_StaysWhileItIsLocked_AndGoesWithTheLock()
     {

@@ -150,6 +150,20 @@ public sealed class HouseThreatsTests
     }
 
     [Fact]
+    public void TheWalkingGhost_TakesAPlayerWhoStandsStill_WhenHerWalkHasBroughtHerAsNearAsSheComes()
+    {
+        var g = Route.House();
+        var ghost = g.Find(HouseSceneBuilder.GhostName);
+        var player = g.Find("Player");
+        player.GetComponent<FirstPersonController>()!.Enabled = false;
+        ghost.GetComponent<NavMeshAgent>()!.Warp(player.Transform.Position + new Vector3(0f, -HouseSceneBuilder.PlayerOriginAboveFloor, 2.6f));
+        var kill = g.Get<Ghost.GhostTriggerEnter>(HouseSceneBuilder.GhostName);
+        var feet = g.Get<Ghost.WalkGhostPlayer>(HouseSceneBuilder.GhostName);
+        Assert.True(g.RunUntil(() => kill.time >= 1f || !ghost.Exists(), 60 * 8),
+            $"she stands {feet.distance:0.000} m off and does not take him");
+    }
+
+    [Fact]
     public void TheWalkingGhost_StartsAtOneOfHerPlaces_OnTheMesh_AndFarFromWhereThePlayerWakes()
     {
         var g = Route.House();
@@ -189,6 +203,23 @@ public sealed class HouseThreatsTests
         Assert.True(Shoving(opened), "his shove sounds as the door gives");
         Assert.True(X(opened) > 8f, "he is still in the corridor when it opens");
         Assert.Contains(Enumerable.Range(opened, door.Count - opened), i => X(i) < 7f);   // and comes through into the bedroom
+    }
+
+    [Fact]
+    public void BeforeAnyDoctorIsHome_TheBreathingIsQuiet_AndWithHimItFollowsHisDistance()
+    {
+        var g = Route.House();
+        var breath = g.Find(HouseSceneBuilder.BreathName).GetComponent<AudioSource>()!;
+        g.Seconds(3f);
+        Assert.Equal(0f, breath.Volume);
+
+        g.FirstDoctorHome();
+        var doctor = g.Find("Doctor");
+        doctor.GetComponent<AIDoctor>()!.Enabled = false;
+        doctor.GetComponent<NavMeshAgent>()!.Enabled = false;
+        doctor.Transform.Position = g.Find("Player").Transform.Position + new Vector3(2.5f, 0f, 0f);
+        g.Frames(2);
+        Assert.Equal(0.6f, breath.Volume);
     }
 
     [Fact]

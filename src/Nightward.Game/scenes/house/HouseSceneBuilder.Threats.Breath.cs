@@ -10,6 +10,10 @@ public sealed partial class HouseSceneBuilder
     internal const string BreathPanicName = "BreathPanic";
     internal const string HandsName = "BloodyHands";
 
+    /// <summary>The scene value of <see cref="PlayerBreath.distance"/>: far, so that he breathes
+    /// quietly until a Doctor has been measured (the first one comes home late).</summary>
+    internal const float BreathDistanceUnmeasured = 100f;
+
     /// <summary>The hand prints' wall: the storage room's north wall at the foot of the stairs, just
     /// in front of its face (each room's wall stands half its own thickness in from the line).</summary>
     internal static readonly Vector3 HandsAt = new(13.2f, BasementFloor + 1.55f, Storage.Z1 - InnerWall / 2 - Wall / 2 - 0.012f);
@@ -26,6 +30,7 @@ public sealed partial class HouseSceneBuilder
         var panic = FlatLoop(player, BreathPanicName, Sounds.BreathFast, 0.75f, on: false);
         var ears = player.AddComponent<PlayerBreath>();
         ears.breath = breath;
+        ears.distance = BreathDistanceUnmeasured;
         (ears.doctor, ears.doctor2, ears.doctor3) = (h.Doctors[0], h.Doctors[1], h.Doctors[2]);
 
         for (int i = 0; i < 3; i++)

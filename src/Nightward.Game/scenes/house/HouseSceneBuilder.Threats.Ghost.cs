@@ -21,9 +21,11 @@ public sealed partial class HouseSceneBuilder
         new(18.2f, 0f, 15.35f), new(1.0f, 0f, 1.0f), new(22.8f, 0f, 0.8f), new(9.2f, BasementFloor + PlatformHeight, 12.8f),
     };
 
-    /// <summary>The kill's reach: her volume meets the player's capsule when he is about 1.9 m from
-    /// her, as near as her walk brings her, so she takes him if she reaches him.</summary>
-    internal const float GhostKillReach = 1.55f;
+    /// <summary>The kill's reach: her walk ends 2 m from his middle, some 1.86 m from him along the
+    /// floor, and her volume meets his capsule from 1.95 m, so she takes him if she reaches him. The
+    /// margin is kept wider than a trigger sphere may trail its body (3 % of its radius): with less,
+    /// a player standing still as she came up could stand untouched beside her.</summary>
+    internal const float GhostKillReach = 1.6f;
 
     /// <summary>Where the flying ghost waits, at the far end of the boiler room.</summary>
     internal static readonly Vector3 FlyingGhostStart = new(23.1f, BasementFloor + 1.5f, 9.8f);
