@@ -12,7 +12,9 @@ namespace Nightward.Raylib.Rendering;
 /// The flashlight's shadow: while a spot light shines from the viewer's hand, the scene is drawn
 /// once more from it, depth only, into a small map, and the surfaces in its beam look the map up
 /// to know whether something stands between them and the lens. The hands and what they hold cast
-/// nothing (they would black out the beam).
+/// nothing (they would black out the beam). Casters and receivers are picked by the beam's cone,
+/// down to the runs of a room's batch (<see cref="GpuMesh.Clusters"/>): the look-up costs every
+/// pixel of a shadowed draw, and the software rasteriser pays for every triangle it is given.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer
 {
@@ -36,6 +38,7 @@ internal sealed unsafe partial class RaylibRenderer
     private bool _shadowOn;
     private int _shadowSpot = -1;
     private Matrix4x4 _shadowViewProj;
+    private Cone _beam;
     private Vector4 _shadowLight;
     private Vector3 _shadowParams;
 
@@ -68,7 +71,9 @@ internal sealed unsafe partial class RaylibRenderer
         float half = MathF.Acos(Math.Clamp(spot.CosOuter, -1f, 1f)) * 180f / MathF.PI;
         float far = MathF.Max(MathF.Min(spot.Range, ShadowReach), ShadowNear * 2f);
         var viewProj = ViewMath.View(spot.Position, rot) * ViewMath.Perspective(2f * half + 4f, 1f, ShadowNear, far);
-        var frustum = Frustum.FromViewProjection(viewProj);
+        // Only what lies in the beam can shadow it, and only surfaces reaching into it look the
+        // map up (a little wider than the beam: the look-up blends neighbouring texels).
+        var beam = new Cone(spot.Position, dir, (half + 2f) * MathF.PI / 180f, far);
         Transform? rig = RigOf(spot.Source);
 
         Rlgl.DrawRenderBatchActive();
@@ -98,11 +103,10 @@ internal sealed unsafe partial class RaylibRenderer
             Matrix4x4 model = r.Transform.LocalToWorldMatrix;
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
-            if (radius < SmallestCaster || !frustum.Intersects(center, radius)) continue;
+            if (radius < SmallestCaster || !beam.Intersects(center, radius)) continue;
             Uniforms.Matrix(program.Model, model);
-            gpu.Draw();
+            triangles += gpu.Draw(beam, model);
             casters++;
-            triangles += gpu.Count / 3;
         }
 
         Rlgl.DisableShader();
@@ -111,6 +115,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DisableFramebuffer();
 
         _shadowOn = true;
+        _beam = beam;
         LastShadowPass = true;
         LastShadowCasters = casters;
         LastShadowTriangles = triangles;
