@@ -255,7 +255,7 @@ internal sealed unsafe class GpuMesh
 
     /// <summary>Sorts the triangles of a big mesh by the cell their middle falls in (stable, so
     /// each cell keeps the mesh's own order) and returns the cells' runs with their bounds.</summary>
-    private static Cluster[] Group(ushort[] indices, int count, Vector3[] verts)
+    internal static Cluster[] Group(ushort[] indices, int count, Vector3[] verts)
     {
         int triangles = count / 3;
         if (triangles < ClusterMinTriangles) return Array.Empty<Cluster>();

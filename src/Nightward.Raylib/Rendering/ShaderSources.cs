@@ -161,6 +161,8 @@ internal static class ShaderSources
             // Behind the lens, or beyond the map's reach: nothing there casts a shadow.
             if (p.w <= 0.0 || p.w >= uShadowParams.z) return 1.0;
             vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            // Outside last frame's map (a quick turn): unshadowed for a frame.
+            if (q.x <= 0.0 || q.y <= 0.0 || q.x >= 1.0 || q.y >= 1.0) return 1.0;
             return texture(uShadowMap, q);
         }
         #elif SHADOW

@@ -106,6 +106,49 @@ public sealed class LightingWindowTests
     }
 
     [WindowFact]
+    public void AnObjectWithRenderersAndALight_SwitchedOnAndOffEveryFewFrames_NeverBlacksOutTheFrame()
+    {
+        Camera camera = null!;
+        GameObject ghost = null!;
+        using var w = new Window(s =>
+        {
+            camera = Room(s, isStatic: true);
+            var lamp = s.CreateObject("Lamp");
+            lamp.Transform.Position = new Vector3(-2f, 2.6f, 2f);
+            var l = lamp.AddComponent<Light>();
+            l.Range = 9f;
+            l.Intensity = 1.5f;
+            var hand = s.CreateObject("Torch", camera.Transform);
+            hand.Transform.Position = new Vector3(0.3f, 1.4f, -3f);
+            hand.Transform.LookAt(new Vector3(0f, 1f, 4f));
+            var torch = hand.AddComponent<Light>();
+            torch.Type = LightType.Spot;
+            torch.SpotAngle = 48f;
+            torch.Range = 14f;
+            torch.Intensity = 2f;
+            // An apparition: two parts and a cold light of its own, in the beam.
+            ghost = Box(s, "Ghost", new Vector3(0.5f, 1f, 1.5f), new Vector3(0.4f, 1.6f, 0.3f), isStatic: false);
+            Box(s, "Head", new Vector3(0.5f, 2f, 1.5f), new Vector3(0.3f, 0.3f, 0.3f), isStatic: false).Transform.SetParent(ghost.Transform);
+            var cold = s.CreateObject("ColdLight", ghost.Transform);
+            cold.Transform.Position = new Vector3(0.5f, 1.8f, 1f);
+            var c = cold.AddComponent<Light>();
+            c.Color = new Color(0.6f, 0.7f, 0.8f);
+            c.Range = 3f;
+        });
+        Vector3 wall = camera.WorldToScreenPoint(new Vector3(-2.5f, 1.5f, 3.99f));
+        double first = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            if (i % 2 == 1) ghost.SetActive(!ghost.ActiveSelf);
+            var shot = w.Shot($"blink-{i}.png");
+            double lit = Luma(shot.MeanAround(wall.X, wall.Y, 8));
+            if (i == 0) first = lit;
+            Assert.True(shot.DistinctLevels() > 20, $"frame {i} is blank");
+            Assert.True(Math.Abs(lit - first) < first * 0.25 + 3, $"frame {i}: the lamp-lit wall went from {first:0} to {lit:0}");
+        }
+    }
+
+    [WindowFact]
     public void ABakedLamp_FollowsItsIntensityAndItsObject_FromTheNextFrame()
     {
         Camera camera = null!;
