@@ -182,7 +182,7 @@ internal static class RenderBench
         public readonly List<double> Times = new(Rounds * PerRound);
         public double CpuMs, Cameras, Ui, Present;
         public long Bytes;
-        public int Frames;
+        public int Frames, Kept;
         public FrameStats Last;
     }
 
@@ -214,6 +214,7 @@ internal static class RenderBench
                     last = now;
                     var st = platform.LastFrameStats;
                     s.Cameras += st.CamerasMs; s.Ui += st.UiMs; s.Present += st.PresentMs;
+                    if (st.ShadowKept) s.Kept++;
                 }
                 s.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 process.Refresh();
@@ -246,7 +247,7 @@ internal static class RenderBench
             Console.WriteLine($"  {view,-26} {s.Name,-12} {1000.0 / median,5:0.0} fps (median {median,5:0.0} ms, 99th {p99,5:0.0}); cpu {s.CpuMs / n,5:0.0} ms; " +
                               $"drawing {s.Cameras / n:0.0}, ui {s.Ui / n:0.0}, showing {s.Present / n:0.0}, rest {mean - (s.Cameras + s.Ui + s.Present) / n:0.0}; " +
                               $"{(double)s.Bytes / n:0.#} B/frame; {st.DrawCalls} draws, {st.Triangles} triangles, {st.LightsPerSurface:0.0} lights per surface" +
-                              $"{(st.ShadowPass ? $", shadow map {st.ShadowCasters} ({st.ShadowTriangles} triangles)" : "")}; load {load}");
+                              $"{(st.ShadowPass ? $", shadow map {st.ShadowCasters} ({st.ShadowTriangles} triangles, kept in {100.0 * s.Kept / n:0} % of frames)" : "")}; load {load}");
         }
     }
 }

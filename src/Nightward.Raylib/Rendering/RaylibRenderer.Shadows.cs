@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightward.Engine;
 using Nightward.Engine.Rendering;
 using Raylib_cs;
@@ -41,7 +42,12 @@ internal sealed unsafe partial class RaylibRenderer
         public Vector4 Light;
         public Vector3 Params;
         public Light? Spot;
-        public int Frame;        // the frame it was drawn in
+        public int Frame;        // the frame it was drawn (or last kept) in
+        // What it was drawn from, to tell whether it still holds.
+        public Vector3 Position, Direction;
+        public float Half, Far;
+        public ulong Casters;    // what stood in the beam, and where
+        public int CasterCount, TriangleCount;
     }
 
     // Two maps taking turns: a view looks up the map drawn in the frame before while this frame's
@@ -64,8 +70,16 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Degrees the map reaches beyond the beam's edge on each side.</summary>
     private const float MapMargin = 6f;
 
-    /// <summary>True when the last frame drew the flashlight's shadow map.</summary>
+    /// <summary>A map is kept while the flashlight stays within this many metres of where it was
+    /// drawn from, turned less than the margin allows, and nothing in its beam moved: a player
+    /// standing still, or only looking round, costs no shadow pass.</summary>
+    private const float KeepDistance = 0.004f;
+
+    /// <summary>True when the last frame was shadowed by the flashlight.</summary>
     public bool LastShadowPass { get; private set; }
+
+    /// <summary>True when the last frame's shadow map was kept from an earlier frame, not drawn.</summary>
+    public bool LastShadowKept { get; private set; }
 
     /// <summary>Things drawn into the shadow map in the last frame.</summary>
     public int LastShadowCasters { get; private set; }
@@ -78,6 +92,7 @@ internal sealed unsafe partial class RaylibRenderer
         _shadowOn = false;
         _shadowSpot = -1;
         LastShadowPass = false;
+        LastShadowKept = false;
         LastShadowCasters = 0;
         LastShadowTriangles = 0;
         for (int i = 0; i < _lights.ViewCount; i++)
@@ -100,6 +115,18 @@ internal sealed unsafe partial class RaylibRenderer
         var covered = new Cone(spot.Position, dir, (half + MapMargin) * MathF.PI / 180f, far);
         Transform? rig = RigOf(spot.Source);
 
+        ref ShadowMap last = ref _maps[1 - _mapNext];
+        if (last.Frame != int.MinValue && ReferenceEquals(last.Spot, spot.Source) && last.Half == half && last.Far == far
+            && Vector3.DistanceSquared(last.Position, spot.Position) < KeepDistance * KeepDistance
+            && Vector3.Dot(last.Direction, dir) > MathF.Cos((MapMargin - 2f) * MathF.PI / 180f)
+            && Casters(list, rig, new Cone(last.Position, last.Direction, (last.Half + MapMargin) * MathF.PI / 180f, last.Far), draw: false) == last.Casters)
+        {
+            last.Frame = _frameNumber;
+            Show(ref last, beam);
+            LastShadowKept = true;
+            return;
+        }
+
         int drawn = _mapNext;
         ref ShadowMap map = ref _maps[drawn];
         Rlgl.DrawRenderBatchActive();
@@ -116,6 +143,57 @@ internal sealed unsafe partial class RaylibRenderer
         _current = null;
         Uniforms.Matrix(program.ViewProj, viewProj);
 
+        map.Casters = Casters(list, rig, covered, draw: true);
+        map.CasterCount = _casterCount;
+        map.TriangleCount = _casterTriangles;
+
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableFramebuffer();
+
+        // The normal offset grows with the map's texel size at that distance.
+        float texelAtOneMetre = 2f * MathF.Tan((half + MapMargin) * MathF.PI / 180f) / ShadowSize;
+        map.ViewProj = viewProj;
+        map.Light = new Vector4(spot.Position, texelAtOneMetre * 1.5f);
+        map.Params = new Vector3(1f / ShadowSize, ShadowNear, far);
+        map.Spot = spot.Source;
+        map.Frame = _frameNumber;
+        map.Position = spot.Position;
+        map.Direction = dir;
+        map.Half = half;
+        map.Far = far;
+        _mapNext = 1 - drawn;
+
+        // Last frame's map of the same light, when there is one; else this one (the view waits for it).
+        ref ShadowMap shown = ref _maps[1 - drawn];
+        if (shown.Frame != _frameNumber - 1 || !ReferenceEquals(shown.Spot, spot.Source)) shown = ref map;
+        Show(ref shown, beam);
+    }
+
+    /// <summary>The view looks up this map, and shadows what reaches into the beam.</summary>
+    private void Show(ref ShadowMap map, in Cone beam)
+    {
+        _shadowOn = true;
+        _shadowDepth = map.Depth;
+        _shadowViewProj = map.ViewProj;
+        _shadowLight = map.Light;
+        _shadowParams = map.Params;
+        _beam = beam;
+        LastShadowPass = true;
+        LastShadowCasters = map.CasterCount;
+        LastShadowTriangles = map.TriangleCount;
+    }
+
+    private int _casterCount, _casterTriangles;
+
+    /// <summary>The things that cast into a map covering <paramref name="covered"/> (drawn when
+    /// <paramref name="draw"/>), and a fingerprint of which they are and where they stand: the
+    /// same fingerprint next frame means the map still holds.</summary>
+    private ulong Casters(IReadOnlyList<Component> list, Transform? rig, in Cone covered, bool draw)
+    {
+        var program = _surface.Shadow;
+        ulong print = 14695981039346656037UL;
         int casters = 0, triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -130,38 +208,25 @@ internal sealed unsafe partial class RaylibRenderer
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
             if (radius < SmallestCaster || !covered.Intersects(center, radius)) continue;
+            print = Mix(print, (uint)RuntimeHelpers.GetHashCode(r));
+            print = Mix(print, (uint)gpu.Version);
+            print = Mix(print, model.M11); print = Mix(print, model.M12); print = Mix(print, model.M13);
+            print = Mix(print, model.M21); print = Mix(print, model.M22); print = Mix(print, model.M23);
+            print = Mix(print, model.M31); print = Mix(print, model.M32); print = Mix(print, model.M33);
+            print = Mix(print, model.M41); print = Mix(print, model.M42); print = Mix(print, model.M43);
+            if (!draw) continue;
             Uniforms.Matrix(program.Model, model);
             triangles += gpu.Draw(covered, model);
             casters++;
         }
-
-        Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableFramebuffer();
-
-        // The normal offset grows with the map's texel size at that distance.
-        float texelAtOneMetre = 2f * MathF.Tan((half + MapMargin) * MathF.PI / 180f) / ShadowSize;
-        map.ViewProj = viewProj;
-        map.Light = new Vector4(spot.Position, texelAtOneMetre * 1.5f);
-        map.Params = new Vector3(1f / ShadowSize, ShadowNear, far);
-        map.Spot = spot.Source;
-        map.Frame = _frameNumber;
-        _mapNext = 1 - drawn;
-
-        // Last frame's map of the same light, when there is one; else this one (the view waits for it).
-        ref ShadowMap shown = ref _maps[1 - drawn];
-        if (shown.Frame != _frameNumber - 1 || !ReferenceEquals(shown.Spot, spot.Source)) shown = ref map;
-        _shadowOn = true;
-        _shadowDepth = shown.Depth;
-        _shadowViewProj = shown.ViewProj;
-        _shadowLight = shown.Light;
-        _shadowParams = shown.Params;
-        _beam = beam;
-        LastShadowPass = true;
-        LastShadowCasters = casters;
-        LastShadowTriangles = triangles;
+        _casterCount = casters;
+        _casterTriangles = triangles;
+        return print;
     }
+
+    private static ulong Mix(ulong print, float v) => Mix(print, BitConverter.SingleToUInt32Bits(v));
+
+    private static ulong Mix(ulong print, uint v) => (print ^ v) * 1099511628211UL;
 
     /// <summary>The camera object that carries the light (the player's view rig), whose hands and
     /// held things cast no shadow of their own light.</summary>

@@ -76,6 +76,7 @@ public sealed class LightingWindowTests
     {
         Camera camera = null!;
         Light torch = null!;
+        GameObject post = null!;
         using var w = new Window(s =>
         {
             camera = Room(s, isStatic: true);
@@ -89,7 +90,7 @@ public sealed class LightingWindowTests
             torch.Range = 14f;
             torch.Intensity = 2f;
             // A post between the torch and the wall: its shadow falls on the wall at (0, 0.8).
-            Box(s, "Post", new Vector3(-0.6f, 1.2f, 0.5f), new Vector3(0.35f, 0.35f, 0.35f), isStatic: false);
+            post = Box(s, "Post", new Vector3(-0.6f, 1.2f, 0.5f), new Vector3(0.35f, 0.35f, 0.35f), isStatic: false);
         });
 
         var lit = w.Shot("torch-shadow.png");
@@ -99,6 +100,14 @@ public sealed class LightingWindowTests
         Vector3 beside = camera.WorldToScreenPoint(new Vector3(1.2f, 0.8f, 3.99f));
         double inShadow = Luma(lit.MeanAround(shadowed.X, shadowed.Y, 4)), inLight = Luma(lit.MeanAround(beside.X, beside.Y, 4));
         Assert.True(inShadow < inLight * 0.5, $"the wall behind the post ({inShadow:0}) should be in its shadow, beside it ({inLight:0}) lit");
+        Assert.True(w.Platform.LastFrameStats.ShadowKept, "with nothing moving, the map should be kept rather than drawn again");
+
+        // The post moved: the map is drawn anew and the shadow goes with it, to (0.6, 0.8).
+        post.Transform.Position = new Vector3(-0.3f, 1.2f, 0.5f);
+        var moved = w.Shot("torch-shadow-moved.png");
+        Vector3 newShadow = camera.WorldToScreenPoint(new Vector3(0.6f, 0.8f, 3.99f));
+        double oldSpot = Luma(moved.MeanAround(shadowed.X, shadowed.Y, 4)), newSpot = Luma(moved.MeanAround(newShadow.X, newShadow.Y, 4));
+        Assert.True(newSpot < oldSpot * 0.5, $"the shadow should have moved with the post (old place {oldSpot:0}, new {newSpot:0})");
 
         torch.Enabled = false;
         w.Shot("torch-off.png");
