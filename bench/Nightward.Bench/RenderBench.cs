@@ -12,8 +12,9 @@ namespace Nightward.Bench;
 /// <summary>
 /// Whole window frames of the real house at 1280×720 with vsync off, from views a player sees: the
 /// player is put in each place the way a script's <c>place</c> does (<see cref="Teleport.To"/>, so
-/// his look takes the new pose as its own), and each view is drawn with the flashlight down and
-/// raised in turns. Prints, per view and side, the median and 99th-percentile frame, the process's
+/// his look takes the new pose as its own), and each view is drawn with the flashlight down,
+/// raised, and raised while the player sways and looks round (so its shadow is drawn anew every
+/// frame), in turns. Prints, per view and side, the median and 99th-percentile frame, the process's
 /// CPU time per frame over all threads, managed bytes per frame and what was drawn.
 /// Needs a display (Xvfb will do); run it by name:
 /// <c>dotnet run -c Release --project bench/Nightward.Bench -- render [VIEW...]</c>, where a VIEW
@@ -69,7 +70,17 @@ internal static class RenderBench
                 Place(scene, player, cam, v);
                 var down = new Side("down", () => owned.SetActive(false));
                 var raised = new Side("raised", () => owned.SetActive(true));
-                Measure(runtime, platform, v.Name, down, raised);
+                // The same with the player swaying a step to and fro and looking a little round, as a
+                // player does: the flashlight moves every frame, so its shadow map is drawn every frame.
+                int frame = 0;
+                var moving = new Side("raised, moving", () => owned.SetActive(true), () =>
+                {
+                    float t = ++frame / 60f;
+                    var sway = new Vector3(MathF.Sin(t * 2.1f), 0f, MathF.Sin(t * 1.3f)) * 0.12f;
+                    Teleport.To(player, v.Feet + sway, v.Yaw + 4f * MathF.Sin(t * 1.7f));
+                });
+                Measure(runtime, platform, v.Name, down, raised, moving);
+                Place(scene, player, cam, v);
             }
             runtime.Shutdown();
         }
@@ -175,10 +186,11 @@ internal static class RenderBench
     private static string Slug(string name)
         => new(name.ToLowerInvariant().Select(c => char.IsLetterOrDigit(c) ? c : '-').ToArray());
 
-    private sealed class Side(string name, Action on)
+    private sealed class Side(string name, Action on, Action? step = null)
     {
         public readonly string Name = name;
         public readonly Action On = on;
+        public readonly Action? Step = step;   // before each frame
         public readonly List<double> Times = new(Rounds * PerRound);
         public double CpuMs, Cameras, Ui, Present;
         public long Bytes;
@@ -192,7 +204,7 @@ internal static class RenderBench
         foreach (var s in sides)
         {
             s.On();
-            for (int i = 0; i < Warmup; i++) runtime.Frame(1f / 60f);
+            for (int i = 0; i < Warmup; i++) { s.Step?.Invoke(); runtime.Frame(1f / 60f); }
         }
         var process = Process.GetCurrentProcess();
         var sw = new Stopwatch();
@@ -208,6 +220,7 @@ internal static class RenderBench
                 double last = 0;
                 for (int i = 0; i < PerRound; i++)
                 {
+                    s.Step?.Invoke();
                     runtime.Frame(1f / 60f);
                     double now = sw.Elapsed.TotalMilliseconds;
                     s.Times.Add(now - last);

@@ -39,6 +39,17 @@ public sealed class LightingWindowTests
         return camera;
     }
 
+    /// <summary>A ceiling lamp reaching the whole room.</summary>
+    private static Light Lamp(Scene s, Vector3 at)
+    {
+        var go = s.CreateObject("Lamp");
+        go.Transform.Position = at;
+        var lamp = go.AddComponent<Light>();
+        lamp.Range = 9f;
+        lamp.Intensity = 1.5f;
+        return lamp;
+    }
+
     private sealed class Window : IDisposable
     {
         public readonly RaylibPlatform Platform;
@@ -122,11 +133,7 @@ public sealed class LightingWindowTests
         using var w = new Window(s =>
         {
             camera = Room(s, isStatic: true);
-            var lamp = s.CreateObject("Lamp");
-            lamp.Transform.Position = new Vector3(-2f, 2.6f, 2f);
-            var l = lamp.AddComponent<Light>();
-            l.Range = 9f;
-            l.Intensity = 1.5f;
+            Lamp(s, new Vector3(-2f, 2.6f, 2f));
             var hand = s.CreateObject("Torch", camera.Transform);
             hand.Transform.Position = new Vector3(0.3f, 1.4f, -3f);
             hand.Transform.LookAt(new Vector3(0f, 1f, 4f));
@@ -165,11 +172,7 @@ public sealed class LightingWindowTests
         using var w = new Window(s =>
         {
             camera = Room(s, isStatic: true);
-            var go = s.CreateObject("Lamp");
-            go.Transform.Position = new Vector3(0f, 2.6f, 2.5f);
-            lamp = go.AddComponent<Light>();
-            lamp.Range = 9f;
-            lamp.Intensity = 1.5f;
+            lamp = Lamp(s, new Vector3(0f, 2.6f, 2.5f));
         });
         Assert.NotNull(camera.Scene.Lighting.Baked);
         Vector3 wall = camera.WorldToScreenPoint(new Vector3(0f, 1.5f, 3.99f));
