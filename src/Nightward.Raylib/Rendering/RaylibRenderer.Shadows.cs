@@ -188,8 +188,8 @@ internal sealed unsafe partial class RaylibRenderer
     private int _casterCount, _casterTriangles;
 
     /// <summary>The things that cast into a map covering <paramref name="covered"/> (drawn when
-    /// <paramref name="draw"/>), and a fingerprint of which they are and where they stand: the
-    /// same fingerprint next frame means the map still holds.</summary>
+    /// <paramref name="draw"/>), and a fingerprint of which they are, with which mesh in which
+    /// version, and where they stand: the same fingerprint next frame means the map still holds.</summary>
     private ulong Casters(IReadOnlyList<Component> list, Transform? rig, in Cone covered, bool draw)
     {
         var program = _surface.Shadow;
@@ -209,6 +209,7 @@ internal sealed unsafe partial class RaylibRenderer
             float radius = gpu.Radius * ViewMath.MaxScale(model);
             if (radius < SmallestCaster || !covered.Intersects(center, radius)) continue;
             print = Mix(print, (uint)RuntimeHelpers.GetHashCode(r));
+            print = Mix(print, (uint)RuntimeHelpers.GetHashCode(mesh));
             print = Mix(print, (uint)gpu.Version);
             print = Mix(print, model.M11); print = Mix(print, model.M12); print = Mix(print, model.M13);
             print = Mix(print, model.M21); print = Mix(print, model.M22); print = Mix(print, model.M23);
