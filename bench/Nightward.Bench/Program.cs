@@ -16,6 +16,22 @@ internal static class Program
             Sheet.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Skip(3).ToArray());
             return 0;
         }
+        // Window frames need a display, so they run only when asked for by name. Words after
+        // `render` pick views by name (see RenderBench); `night` and `boxes` run those cases instead,
+        // `quick` takes fewer frames, `shots=DIR` saves a picture of each view.
+        if (args.Length > 0 && args[0].Equals("render", StringComparison.OrdinalIgnoreCase))
+        {
+            var words = args.Skip(1).ToList();
+            bool Take(string word) => words.RemoveAll(w => w.Equals(word, StringComparison.OrdinalIgnoreCase)) > 0;
+            RenderBench.ShotFolder = words.FirstOrDefault(w => w.StartsWith("shots=", StringComparison.Ordinal))?[6..];
+            words.RemoveAll(w => w.StartsWith("shots=", StringComparison.Ordinal));
+            bool night = Take("night"), boxes = Take("boxes");
+            if (Take("quick")) RenderBench.Quick();
+            if (boxes) RenderBench.RunBoxes();
+            if (night) RenderBench.RunNightVision(words.ToArray());
+            if (!night && !boxes) RenderBench.Run(words.ToArray());
+            return 0;
+        }
         bool All(string name) => args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase);
         if (All("ui")) UiBench.Run();
         if (All("audio") || All("animation")) AudioAnimationBench.Run();
@@ -29,16 +45,8 @@ internal static class Program
         if (All("atmosphere")) AtmosphereBench.Run();
         if (All("noise")) NoiseBench.Run();
         if (All("alloc")) AllocBench.Run();
-        // Window frames need a display, so they run only when asked for by name.
-        if (args.Contains("torch", StringComparer.OrdinalIgnoreCase)) RenderBench.Run(nightVision: false, boxes: false, flashlight: true);
-        if (args.Contains("render", StringComparer.OrdinalIgnoreCase))
-        {
-            RenderBench.Run(nightVision: false, boxes: true);
-            RenderBench.Run(nightVision: false, boxes: false);
-            RenderBench.Run(nightVision: false, boxes: false, flashlight: true);
-            RenderBench.Run(nightVision: true, boxes: false);
-        }
-        // Each case in its own process: the warm-up and the caches are once per process.
+        // Window cases need a display, so they run only when asked for by name; each in its own
+        // process: the warm-up and the caches are once per process.
         if (args.Contains("loading", StringComparer.OrdinalIgnoreCase))
             LoadingBench.Run(menuSeconds: args.Contains("quick") ? 1.5 : 4, fresh: args.Contains("fresh"));
         if (args.Contains("bake", StringComparer.OrdinalIgnoreCase)) BakeBench.Run();

@@ -82,7 +82,7 @@ public sealed class RaylibPlatform : IDisposable
     public FrameStats LastFrameStats => new(_renderer.LastDrawCalls, _renderer.LastViewLights,
         _renderer.LastDrawCalls > 0 ? (float)_renderer.LastLightSum / _renderer.LastDrawCalls : 0f,
         _renderer.LastTimings.Cameras, _renderer.LastTimings.Ui, _renderer.LastTimings.Present,
-        _renderer.LastShadowPass, _renderer.LastShadowCasters, _renderer.LastTriangles, _renderer.LastShadowTriangles);
+        _renderer.LastShadowPass, _renderer.LastShadowCasters, _renderer.LastTriangles, _renderer.LastShadowTriangles, _renderer.LastShadowKept);
 
     /// <summary>Closes the sound device and the window and frees everything on the GPU.</summary>
     public void Dispose()
@@ -102,9 +102,10 @@ public sealed class RaylibPlatform : IDisposable
 /// <param name="CamerasMs">Issuing the cameras' drawing and their effects.</param>
 /// <param name="UiMs">Drawing the UI on top.</param>
 /// <param name="PresentMs">Showing the frame: the rasteriser finishing and the buffer swap.</param>
-/// <param name="ShadowPass">The flashlight's shadow map was drawn.</param>
-/// <param name="ShadowCasters">Things drawn into it.</param>
+/// <param name="ShadowPass">The view was shadowed by the flashlight's map.</param>
+/// <param name="ShadowCasters">Things drawn into that map.</param>
 /// <param name="Triangles">Triangles drawn for the views.</param>
 /// <param name="ShadowTriangles">Triangles drawn into the shadow map.</param>
+/// <param name="ShadowKept">The map was kept from an earlier frame (nothing in the beam moved), not drawn anew.</param>
 public readonly record struct FrameStats(int DrawCalls, int ViewLights, float LightsPerSurface, double CamerasMs, double UiMs, double PresentMs,
-    bool ShadowPass = false, int ShadowCasters = 0, int Triangles = 0, int ShadowTriangles = 0);
+    bool ShadowPass = false, int ShadowCasters = 0, int Triangles = 0, int ShadowTriangles = 0, bool ShadowKept = false);

@@ -2,8 +2,15 @@ using System.Numerics;
 
 namespace Nightward.Raylib.Rendering;
 
+/// <summary>A space that bounding spheres are culled against.</summary>
+internal interface ICullVolume
+{
+    /// <summary>True when the sphere may touch the space.</summary>
+    bool Intersects(Vector3 center, float radius);
+}
+
 /// <summary>The six planes of a view, taken from its view-projection matrix; inside is positive.</summary>
-internal struct Frustum
+internal struct Frustum : ICullVolume
 {
     private Vector4 _left, _right, _bottom, _top, _near, _far;
 
@@ -41,4 +48,47 @@ internal struct Frustum
     }
 
     private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
+}
+
+/// <summary>A light's cone up to a reach: what its beam can touch.</summary>
+internal readonly struct Cone : ICullVolume
+{
+    private readonly Vector3 _apex, _axis;
+    private readonly float _cos, _sin, _reach;
+
+    /// <param name="axis">Unit direction of the beam.</param>
+    /// <param name="halfAngle">Radians from the axis to the cone's side.</param>
+    public Cone(Vector3 apex, Vector3 axis, float halfAngle, float reach)
+    {
+        _apex = apex;
+        _axis = axis;
+        _cos = MathF.Cos(halfAngle);
+        _sin = MathF.Sin(halfAngle);
+        _reach = reach;
+    }
+
+    /// <summary>True when the sphere may touch the cone within its reach.</summary>
+    public bool Intersects(Vector3 center, float radius)
+    {
+        Vector3 v = center - _apex;
+        float d2 = v.LengthSquared();
+        if (d2 <= radius * radius) return true;
+        float along = Vector3.Dot(v, _axis);
+        if (along < -radius || MathF.Sqrt(d2) - radius > _reach) return false;
+        // The sphere's distance from the cone's side, measured across it.
+        float across = MathF.Sqrt(MathF.Max(0f, d2 - along * along));
+        return across * _cos - along * _sin <= radius;
+    }
+}
+
+/// <summary>What a view sees of a beam: inside the view, and inside the beam's cone or (with
+/// <see cref="Inside"/> false) wholly out of it.</summary>
+internal readonly struct ViewOfBeam(Frustum view, Cone beam, bool inside) : ICullVolume
+{
+    private readonly Frustum _view = view;
+    private readonly Cone _beam = beam;
+    public readonly bool Inside = inside;
+
+    public bool Intersects(Vector3 center, float radius)
+        => _view.Intersects(center, radius) && _beam.Intersects(center, radius) == Inside;
 }

@@ -9,7 +9,9 @@ namespace Nightward.Raylib.Rendering;
 
 /// <summary>
 /// A mesh on the GPU: one interleaved vertex buffer and 16-bit indices (or plain triangles for
-/// meshes too big for them), with the local bounding sphere kept for culling.
+/// meshes too big for them), with the local bounding sphere kept for culling. A big indexed mesh
+/// (a room's batch) has its triangles grouped by where they lie, each group a run of the index
+/// buffer with its own bounds, so a view draws only the runs it can see.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
@@ -34,6 +36,26 @@ internal sealed unsafe class GpuMesh
     public Vector3 Center;
     public float Radius;
     public bool Released;
+
+    /// <summary>A run of triangles lying close together: indices [Start, Start + Count) and their
+    /// local bounding sphere.</summary>
+    public struct Cluster
+    {
+        public int Start, Count;
+        public Vector3 Center;
+        public float Radius;
+    }
+
+    /// <summary>The runs of a big mesh, in index order; empty for a mesh drawn whole.</summary>
+    public Cluster[] Clusters = Array.Empty<Cluster>();
+
+    /// <summary>Meshes with fewer triangles, or smaller than two cells, are drawn whole.</summary>
+    private const int ClusterMinTriangles = 96;
+
+    /// <summary>The smallest side of a group's cell, metres, and the most cells across a side:
+    /// every run that is seen is a draw of its own unless it follows one that is seen too.</summary>
+    private const float ClusterCell = 1.5f;
+    private const int MaxCellsAcross = 4, MaxCellsUp = 2;
 
     public GpuMesh(EngineMesh owner, int generation)
     {
@@ -91,6 +113,7 @@ internal sealed unsafe class GpuMesh
                     indices[k++] = (ushort)b;
                 }
                 Count = k;
+                Clusters = Group(indices!, k, verts);
             }
             else
             {
@@ -195,6 +218,7 @@ internal sealed unsafe class GpuMesh
         if (Ebo != 0) Rlgl.UnloadVertexBuffer(Ebo);
         Vao = Vbo = Ebo = 0;
         Count = 0;
+        Clusters = Array.Empty<Cluster>();
         Released = true;
     }
 
@@ -204,5 +228,90 @@ internal sealed unsafe class GpuMesh
         Rlgl.EnableVertexArray(Vao);
         if (Indexed) Rlgl.DrawVertexArrayElements(0, Count, null);
         else Rlgl.DrawVertexArray(0, Count);
+    }
+
+    /// <summary>Draws the runs of triangles that may lie in <paramref name="volume"/> (the whole
+    /// mesh when it has no runs), neighbouring runs in one draw; returns the triangles drawn.</summary>
+    public int Draw<T>(in T volume, in Matrix4x4 model) where T : struct, ICullVolume
+    {
+        var clusters = Clusters;
+        if (clusters.Length == 0) { Draw(); return Count / 3; }
+        float scale = ViewMath.MaxScale(model);
+        Rlgl.EnableVertexArray(Vao);
+        int start = 0, count = 0, drawn = 0;
+        for (int i = 0; i < clusters.Length; i++)
+        {
+            ref readonly Cluster c = ref clusters[i];
+            if (!volume.Intersects(Vector3.Transform(c.Center, model), c.Radius * scale)) continue;
+            if (count > 0 && start + count == c.Start) { count += c.Count; continue; }
+            if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
+            drawn += count;
+            start = c.Start;
+            count = c.Count;
+        }
+        if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
+        return (drawn + count) / 3;
+    }
+
+    /// <summary>Sorts the triangles of a big mesh by the cell their middle falls in (stable, so
+    /// each cell keeps the mesh's own order) and returns the cells' runs with their bounds.</summary>
+    internal static Cluster[] Group(ushort[] indices, int count, Vector3[] verts)
+    {
+        int triangles = count / 3;
+        if (triangles < ClusterMinTriangles) return Array.Empty<Cluster>();
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < count; i++) { min = Vector3.Min(min, verts[indices[i]]); max = Vector3.Max(max, verts[indices[i]]); }
+        Vector3 size = max - min;
+        int Cells(float side, int most) => Math.Clamp((int)(side / ClusterCell), 1, most);
+        int nx = Cells(size.X, MaxCellsAcross), ny = Cells(size.Y, MaxCellsUp), nz = Cells(size.Z, MaxCellsAcross);
+        int cells = nx * ny * nz;
+        if (cells == 1) return Array.Empty<Cluster>();
+
+        var cellOf = ArrayPool<int>.Shared.Rent(triangles);
+        var starts = new int[cells + 1];
+        var sorted = ArrayPool<ushort>.Shared.Rent(count);
+        try
+        {
+            Vector3 perCell = new(nx / MathF.Max(size.X, 1e-6f), ny / MathF.Max(size.Y, 1e-6f), nz / MathF.Max(size.Z, 1e-6f));
+            for (int t = 0; t < triangles; t++)
+            {
+                Vector3 mid = (verts[indices[3 * t]] + verts[indices[3 * t + 1]] + verts[indices[3 * t + 2]]) / 3f;
+                Vector3 at = (mid - min) * perCell;
+                int x = Math.Clamp((int)at.X, 0, nx - 1), y = Math.Clamp((int)at.Y, 0, ny - 1), z = Math.Clamp((int)at.Z, 0, nz - 1);
+                // Rows along x, so neighbours across a room often follow each other and share a draw.
+                int cell = (y * nz + z) * nx + x;
+                cellOf[t] = cell;
+                starts[cell + 1]++;
+            }
+            for (int c = 0; c < cells; c++) starts[c + 1] += starts[c];
+            var next = (int[])starts.Clone();
+            for (int t = 0; t < triangles; t++)
+            {
+                int to = 3 * next[cellOf[t]]++;
+                sorted[to] = indices[3 * t];
+                sorted[to + 1] = indices[3 * t + 1];
+                sorted[to + 2] = indices[3 * t + 2];
+            }
+            Array.Copy(sorted, indices, count);
+
+            var runs = new List<Cluster>(cells);
+            for (int c = 0; c < cells; c++)
+            {
+                int first = 3 * starts[c], end = 3 * starts[c + 1];
+                if (end == first) continue;
+                Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+                for (int i = first; i < end; i++) { lo = Vector3.Min(lo, verts[indices[i]]); hi = Vector3.Max(hi, verts[indices[i]]); }
+                Vector3 centre = (lo + hi) * 0.5f;
+                float r2 = 0f;
+                for (int i = first; i < end; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(centre, verts[indices[i]]));
+                runs.Add(new Cluster { Start = first, Count = end - first, Center = centre, Radius = MathF.Sqrt(r2) });
+            }
+            return runs.ToArray();
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(cellOf);
+            ArrayPool<ushort>.Shared.Return(sorted);
+        }
     }
 }

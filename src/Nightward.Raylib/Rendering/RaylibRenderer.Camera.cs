@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Engine.Rendering;
+using Nightward.Engine.Rendering.Lighting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Camera = Nightward.Engine.Rendering.Camera;
@@ -267,12 +268,37 @@ internal sealed unsafe partial class RaylibRenderer
         }
         int spots = lights > 0 ? _lights.SpotsFirst(lightIdx, ref lights, ShaderSources.MaxObjectSpots, _lightScale) : 0;
         lights = PadLights(lightIdx, lights);
-        bool shadow = spots > 0 && _shadowOn && lightIdx[0] == _shadowSpot;
+        LastLightSum += lights;
+        bool shadow = spots > 0 && _shadowOn && lightIdx[0] == _shadowSpot && _beam.Intersects(item.Center, item.Radius);
+        int drawn;
+        if (!shadow || item.Mesh.Clusters.Length == 0)
+        {
+            BindSurface(ref item, slot, lightIdx, lights, spots, shadow);
+            drawn = item.Mesh.Draw(_viewFrustum, item.Model);
+        }
+        else
+        {
+            // A room's batch reaches into the beam with some of its runs: only those pay for the
+            // shadow's look-up.
+            BindSurface(ref item, slot, lightIdx, lights, spots, shadow: true);
+            drawn = item.Mesh.Draw(new ViewOfBeam(_viewFrustum, _beam, inside: true), item.Model);
+            BindSurface(ref item, slot, lightIdx, lights, spots, shadow: false);
+            drawn += item.Mesh.Draw(new ViewOfBeam(_viewFrustum, _beam, inside: false), item.Model);
+        }
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        LastDrawCalls++;
+        LastTriangles += drawn;
+    }
+
+    /// <summary>Picks and readies the program for a surface: its lights, lamps, matrices, material
+    /// and picture.</summary>
+    private void BindSurface(ref DrawItem item, LightmapSlot? slot, Span<int> lightIdx, int lights, int spots, bool shadow)
+    {
+        var m = item.Material;
         bool textured = item.TextureId != 0;
         bool colors = item.Mesh.HasColors;
         int layers = slot?.Layers ?? 0;
         var s = Use(m.Unlit ? _surface.Unlit(colors, textured) : _surface.Lit(lights, spots, colors, textured, layers, shadow));
-        LastLightSum += lights;
         if (lights > 0) UploadLights(s, lightIdx, lights);
         if (slot is not null)
         {
@@ -292,10 +318,6 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.EnableTexture(item.TextureId);
         }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        item.Mesh.Draw();
-        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
-        LastDrawCalls++;
-        LastTriangles += item.Mesh.Count / 3;
     }
 
     /// <summary>Light counts go up in steps (0, 1, 2, 4, 8) so there are few programs: the software
@@ -388,8 +410,12 @@ internal sealed unsafe partial class RaylibRenderer
     private int CollectSurfaces(Scene scene, Camera cam, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum)
         => CollectSurfaces(scene.Tracked<MeshRenderer>(), camRot, eye, forward, frustum);
 
+    /// <summary>The view being drawn; big meshes draw only their runs of triangles inside it.</summary>
+    private Frustum _viewFrustum;
+
     private int CollectSurfaces(IReadOnlyList<Component> list, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum)
     {
+        _viewFrustum = frustum;
         _opaqueCount = 0;
         _transparentCount = 0;
         int count = 0;

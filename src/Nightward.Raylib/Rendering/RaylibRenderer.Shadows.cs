@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightward.Engine;
 using Nightward.Engine.Rendering;
 using Raylib_cs;
@@ -12,7 +13,9 @@ namespace Nightward.Raylib.Rendering;
 /// The flashlight's shadow: while a spot light shines from the viewer's hand, the scene is drawn
 /// once more from it, depth only, into a small map, and the surfaces in its beam look the map up
 /// to know whether something stands between them and the lens. The hands and what they hold cast
-/// nothing (they would black out the beam).
+/// nothing (they would black out the beam). Casters and receivers are picked by the beam's cone,
+/// down to the runs of a room's batch (<see cref="GpuMesh.Clusters"/>): the look-up costs every
+/// pixel of a shadowed draw, and the software rasteriser pays for every triangle it is given.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer
 {
@@ -31,16 +34,52 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Things smaller than this (a key, a note) cast no shadow, metres of radius.</summary>
     private const float SmallestCaster = 0.06f;
 
-    private uint _shadowFbo, _shadowDepth, _shadowColor;
+    /// <summary>One depth map of the flashlight and the view it was drawn from.</summary>
+    private struct ShadowMap
+    {
+        public uint Fbo, Depth, Color;
+        public Matrix4x4 ViewProj;
+        public Vector4 Light;
+        public Vector3 Params;
+        public Light? Spot;
+        public int Frame;        // the frame it was drawn (or last kept) in
+        // What it was drawn from, to tell whether it still holds.
+        public Vector3 Position, Direction;
+        public float Half, Far;
+        public ulong Casters;    // what stood in the beam, and where
+        public int CasterCount, TriangleCount;
+    }
+
+    // Two maps taking turns: a view looks up the map drawn in the frame before while this frame's
+    // is drawn, so the software rasteriser never has to finish the new map before the view can go
+    // on (that wait stalled every frame). A point light's shadows do not change as it turns, and a
+    // frame's step of a walking player is a couple of centimetres; the map is drawn wider than the
+    // beam so a quick turn still finds the beam inside last frame's map.
+    private readonly ShadowMap[] _maps = new ShadowMap[2];
+    private int _mapNext;        // the map the next pass draws into
+    private uint _shadowDepth;   // the map the view looks up
+    private int _frameNumber;
     private bool _shadowFailed;
     private bool _shadowOn;
     private int _shadowSpot = -1;
     private Matrix4x4 _shadowViewProj;
+    private Cone _beam;
     private Vector4 _shadowLight;
     private Vector3 _shadowParams;
 
-    /// <summary>True when the last frame drew the flashlight's shadow map.</summary>
+    /// <summary>Degrees the map reaches beyond the beam's edge on each side.</summary>
+    private const float MapMargin = 6f;
+
+    /// <summary>A map is kept while the flashlight stays within this many metres of where it was
+    /// drawn from, turned less than the margin allows, and nothing in its beam moved: a player
+    /// standing still, or only looking round, costs no shadow pass.</summary>
+    private const float KeepDistance = 0.004f;
+
+    /// <summary>True when the last frame was shadowed by the flashlight.</summary>
     public bool LastShadowPass { get; private set; }
+
+    /// <summary>True when the last frame's shadow map was kept from an earlier frame, not drawn.</summary>
+    public bool LastShadowKept { get; private set; }
 
     /// <summary>Things drawn into the shadow map in the last frame.</summary>
     public int LastShadowCasters { get; private set; }
@@ -53,6 +92,7 @@ internal sealed unsafe partial class RaylibRenderer
         _shadowOn = false;
         _shadowSpot = -1;
         LastShadowPass = false;
+        LastShadowKept = false;
         LastShadowCasters = 0;
         LastShadowTriangles = 0;
         for (int i = 0; i < _lights.ViewCount; i++)
@@ -67,12 +107,30 @@ internal sealed unsafe partial class RaylibRenderer
         Quaternion rot = Quat.LookRotation(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
         float half = MathF.Acos(Math.Clamp(spot.CosOuter, -1f, 1f)) * 180f / MathF.PI;
         float far = MathF.Max(MathF.Min(spot.Range, ShadowReach), ShadowNear * 2f);
-        var viewProj = ViewMath.View(spot.Position, rot) * ViewMath.Perspective(2f * half + 4f, 1f, ShadowNear, far);
-        var frustum = Frustum.FromViewProjection(viewProj);
+        var viewProj = ViewMath.View(spot.Position, rot) * ViewMath.Perspective(2f * (half + MapMargin), 1f, ShadowNear, far);
+        // Only what lies in the beam can shadow it, and only surfaces reaching into it look the
+        // map up (a little wider than the beam: the look-up blends neighbouring texels). The map
+        // takes everything it covers, for the beam of the next frame.
+        var beam = new Cone(spot.Position, dir, (half + 2f) * MathF.PI / 180f, far);
+        var covered = new Cone(spot.Position, dir, (half + MapMargin) * MathF.PI / 180f, far);
         Transform? rig = RigOf(spot.Source);
 
+        ref ShadowMap last = ref _maps[1 - _mapNext];
+        if (last.Frame != int.MinValue && ReferenceEquals(last.Spot, spot.Source) && last.Half == half && last.Far == far
+            && Vector3.DistanceSquared(last.Position, spot.Position) < KeepDistance * KeepDistance
+            && Vector3.Dot(last.Direction, dir) > MathF.Cos((MapMargin - 2f) * MathF.PI / 180f)
+            && Casters(list, rig, new Cone(last.Position, last.Direction, (last.Half + MapMargin) * MathF.PI / 180f, last.Far), draw: false) == last.Casters)
+        {
+            last.Frame = _frameNumber;
+            Show(ref last, beam);
+            LastShadowKept = true;
+            return;
+        }
+
+        int drawn = _mapNext;
+        ref ShadowMap map = ref _maps[drawn];
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.EnableFramebuffer(map.Fbo);
         Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.EnableDepthTest();
@@ -85,6 +143,57 @@ internal sealed unsafe partial class RaylibRenderer
         _current = null;
         Uniforms.Matrix(program.ViewProj, viewProj);
 
+        map.Casters = Casters(list, rig, covered, draw: true);
+        map.CasterCount = _casterCount;
+        map.TriangleCount = _casterTriangles;
+
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableFramebuffer();
+
+        // The normal offset grows with the map's texel size at that distance.
+        float texelAtOneMetre = 2f * MathF.Tan((half + MapMargin) * MathF.PI / 180f) / ShadowSize;
+        map.ViewProj = viewProj;
+        map.Light = new Vector4(spot.Position, texelAtOneMetre * 1.5f);
+        map.Params = new Vector3(1f / ShadowSize, ShadowNear, far);
+        map.Spot = spot.Source;
+        map.Frame = _frameNumber;
+        map.Position = spot.Position;
+        map.Direction = dir;
+        map.Half = half;
+        map.Far = far;
+        _mapNext = 1 - drawn;
+
+        // Last frame's map of the same light, when there is one; else this one (the view waits for it).
+        ref ShadowMap shown = ref _maps[1 - drawn];
+        if (shown.Frame != _frameNumber - 1 || !ReferenceEquals(shown.Spot, spot.Source)) shown = ref map;
+        Show(ref shown, beam);
+    }
+
+    /// <summary>The view looks up this map, and shadows what reaches into the beam.</summary>
+    private void Show(ref ShadowMap map, in Cone beam)
+    {
+        _shadowOn = true;
+        _shadowDepth = map.Depth;
+        _shadowViewProj = map.ViewProj;
+        _shadowLight = map.Light;
+        _shadowParams = map.Params;
+        _beam = beam;
+        LastShadowPass = true;
+        LastShadowCasters = map.CasterCount;
+        LastShadowTriangles = map.TriangleCount;
+    }
+
+    private int _casterCount, _casterTriangles;
+
+    /// <summary>The things that cast into a map covering <paramref name="covered"/> (drawn when
+    /// <paramref name="draw"/>), and a fingerprint of which they are, with which mesh in which
+    /// version, and where they stand: the same fingerprint next frame means the map still holds.</summary>
+    private ulong Casters(IReadOnlyList<Component> list, Transform? rig, in Cone covered, bool draw)
+    {
+        var program = _surface.Shadow;
+        ulong print = 14695981039346656037UL;
         int casters = 0, triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -98,28 +207,27 @@ internal sealed unsafe partial class RaylibRenderer
             Matrix4x4 model = r.Transform.LocalToWorldMatrix;
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
-            if (radius < SmallestCaster || !frustum.Intersects(center, radius)) continue;
+            if (radius < SmallestCaster || !covered.Intersects(center, radius)) continue;
+            print = Mix(print, (uint)RuntimeHelpers.GetHashCode(r));
+            print = Mix(print, (uint)RuntimeHelpers.GetHashCode(mesh));
+            print = Mix(print, (uint)gpu.Version);
+            print = Mix(print, model.M11); print = Mix(print, model.M12); print = Mix(print, model.M13);
+            print = Mix(print, model.M21); print = Mix(print, model.M22); print = Mix(print, model.M23);
+            print = Mix(print, model.M31); print = Mix(print, model.M32); print = Mix(print, model.M33);
+            print = Mix(print, model.M41); print = Mix(print, model.M42); print = Mix(print, model.M43);
+            if (!draw) continue;
             Uniforms.Matrix(program.Model, model);
-            gpu.Draw();
+            triangles += gpu.Draw(covered, model);
             casters++;
-            triangles += gpu.Count / 3;
         }
-
-        Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableFramebuffer();
-
-        _shadowOn = true;
-        LastShadowPass = true;
-        LastShadowCasters = casters;
-        LastShadowTriangles = triangles;
-        _shadowViewProj = viewProj;
-        // The normal offset grows with the map's texel size at that distance.
-        float texelAtOneMetre = 2f * MathF.Tan((half + 2f) * MathF.PI / 180f) / ShadowSize;
-        _shadowLight = new Vector4(spot.Position, texelAtOneMetre * 1.5f);
-        _shadowParams = new Vector3(1f / ShadowSize, ShadowNear, far);
+        _casterCount = casters;
+        _casterTriangles = triangles;
+        return print;
     }
+
+    private static ulong Mix(ulong print, float v) => Mix(print, BitConverter.SingleToUInt32Bits(v));
+
+    private static ulong Mix(ulong print, uint v) => (print ^ v) * 1099511628211UL;
 
     /// <summary>The camera object that carries the light (the player's view rig), whose hands and
     /// held things cast no shadow of their own light.</summary>
@@ -132,33 +240,49 @@ internal sealed unsafe partial class RaylibRenderer
 
     private bool EnsureShadowTarget()
     {
-        if (_shadowFbo != 0) return true;
+        if (_maps[0].Fbo != 0) return true;
         if (_shadowFailed) return false;
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        if (_shadowFbo == 0) return Fail("no framebuffer");
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        _shadowDepth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_shadowFbo))
+        bool compare = true;
+        for (int i = 0; i < _maps.Length; i++)
         {
-            // Some drivers want a colour image on every framebuffer, even one that writes none.
-            _shadowColor = Rlgl.LoadTexture(null, ShadowSize, ShadowSize, PixelFormat.UncompressedGrayscale, 1);
-            Rlgl.FramebufferAttach(_shadowFbo, _shadowColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            ref ShadowMap map = ref _maps[i];
+            map.Frame = int.MinValue;
+            map.Fbo = Rlgl.LoadFramebuffer();
+            if (map.Fbo == 0) return Fail("no framebuffer");
+            Rlgl.EnableFramebuffer(map.Fbo);
+            map.Depth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+            Rlgl.FramebufferAttach(map.Fbo, map.Depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(map.Fbo))
+            {
+                // Some drivers want a colour image on every framebuffer, even one that writes none.
+                map.Color = Rlgl.LoadTexture(null, ShadowSize, ShadowSize, PixelFormat.UncompressedGrayscale, 1);
+                Rlgl.FramebufferAttach(map.Fbo, map.Color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            }
+            bool complete = Rlgl.FramebufferComplete(map.Fbo);
+            Rlgl.DisableFramebuffer();
+            if (!complete) return Fail("the framebuffer is incomplete");
+            // The sampler compares and filters the depths itself where the driver lets us ask for it:
+            // one look-up in place of four, which a software rasteriser feels in every lit pixel.
+            Rlgl.EnableTexture(map.Depth);
+            compare &= RlglExtra.TexParameter(RlglExtra.Texture2D, RlglExtra.TextureCompareMode, RlglExtra.CompareRefToTexture)
+                && RlglExtra.TexParameter(RlglExtra.Texture2D, RlglExtra.TextureCompareFunc, RlglExtra.LessOrEqual);
+            Rlgl.DisableTexture();
         }
-        bool complete = Rlgl.FramebufferComplete(_shadowFbo);
-        Rlgl.DisableFramebuffer();
-        if (!complete) return Fail("the framebuffer is incomplete");
-        // The sampler compares and filters the depths itself where the driver lets us ask for it:
-        // one look-up in place of four, which a software rasteriser feels in every lit pixel.
-        Rlgl.EnableTexture(_shadowDepth);
-        bool compare = RlglExtra.TexParameter(RlglExtra.Texture2D, RlglExtra.TextureCompareMode, RlglExtra.CompareRefToTexture)
-            && RlglExtra.TexParameter(RlglExtra.Texture2D, RlglExtra.TextureCompareFunc, RlglExtra.LessOrEqual);
-        Rlgl.DisableTexture();
         int filter = compare ? Rlgl.TEXTURE_FILTER_LINEAR : Rlgl.TEXTURE_FILTER_NEAREST;
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_MIN_FILTER, filter);
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_MAG_FILTER, filter);
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        foreach (var map in _maps)
+        {
+            if (!compare)
+            {
+                // Both maps are looked up the same way: plain depths when either refused to compare.
+                Rlgl.EnableTexture(map.Depth);
+                RlglExtra.TexParameter(RlglExtra.Texture2D, RlglExtra.TextureCompareMode, 0);
+                Rlgl.DisableTexture();
+            }
+            Rlgl.TextureParameters(map.Depth, Rlgl.TEXTURE_MIN_FILTER, filter);
+            Rlgl.TextureParameters(map.Depth, Rlgl.TEXTURE_MAG_FILTER, filter);
+            Rlgl.TextureParameters(map.Depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+            Rlgl.TextureParameters(map.Depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        }
         ShaderSources.HardwareShadowCompare = compare;
         return true;
     }
@@ -173,9 +297,14 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void DisposeShadow()
     {
-        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
-        if (_shadowDepth != 0) Rlgl.UnloadTexture(_shadowDepth);
-        if (_shadowColor != 0) Rlgl.UnloadTexture(_shadowColor);
-        _shadowFbo = _shadowDepth = _shadowColor = 0;
+        for (int i = 0; i < _maps.Length; i++)
+        {
+            ref ShadowMap map = ref _maps[i];
+            if (map.Fbo != 0) Rlgl.UnloadFramebuffer(map.Fbo);
+            if (map.Depth != 0) Rlgl.UnloadTexture(map.Depth);
+            if (map.Color != 0) Rlgl.UnloadTexture(map.Color);
+            map = default;
+        }
+        _shadowDepth = 0;
     }
 }

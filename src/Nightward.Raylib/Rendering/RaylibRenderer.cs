@@ -64,6 +64,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
             }
 
             RL.BeginDrawing();
+            _frameNumber++;
             try
             {
                 LastDrawCalls = 0;

@@ -60,6 +60,11 @@ internal static class ShaderSources
         #if LIGHTMAP > 0
         out vec2 fragLightmap;
         #endif
+        #if SHADOW
+        uniform mat4 uShadowViewProj;     // the flashlight's view
+        uniform vec4 uShadowLight;        // xyz the flashlight; w the normal offset per metre from it
+        out vec4 fragShadow;
+        #endif
         void main()
         {
             vec4 world = uModel * vec4(vertexPosition, 1.0);
@@ -77,6 +82,16 @@ internal static class ShaderSources
             fragLightmap = vertexLightmapCoord;
         #endif
             gl_Position = uViewProj * world;
+        #if SHADOW
+            // Where the point falls in the flashlight's depth map, looked up from a point pushed
+            // out along the normal on the light's side, a little more the farther from the lens
+            // (no acne). Worked out per vertex: the software rasteriser runs every line of the
+            // pixel program in every pixel, inside the beam or not.
+            vec3 sn = normalize(fragNormal);
+            vec3 toLight = uShadowLight.xyz - world.xyz;
+            if (dot(sn, toLight) < 0.0) sn = -sn;
+            fragShadow = uShadowViewProj * vec4(world.xyz + sn * (0.015 + length(toLight) * uShadowLight.w), 1.0);
+        #endif
         }
         """;
 
@@ -99,6 +114,9 @@ internal static class ShaderSources
         #endif
         #if LIGHTMAP > 0
         in vec2 fragLightmap;
+        #endif
+        #if SHADOW
+        in vec4 fragShadow;               // the point in the flashlight's view
         #endif
 
         uniform sampler2D texture0;
@@ -133,8 +151,6 @@ internal static class ShaderSources
         #endif
         #if SHADOW
         uniform vec3 uShadowParams;       // x 1/size; yz near and far of its view
-        uniform mat4 uShadowViewProj;     // the flashlight's view
-        uniform vec4 uShadowLight;        // xyz the flashlight; w the normal offset per metre from it
         #endif
 
         out vec4 finalColor;
@@ -145,6 +161,8 @@ internal static class ShaderSources
             // Behind the lens, or beyond the map's reach: nothing there casts a shadow.
             if (p.w <= 0.0 || p.w >= uShadowParams.z) return 1.0;
             vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            // Outside last frame's map (a quick turn): unshadowed for a frame.
+            if (q.x <= 0.0 || q.y <= 0.0 || q.x >= 1.0 || q.y >= 1.0) return 1.0;
             return texture(uShadowMap, q);
         }
         #elif SHADOW
@@ -233,16 +251,11 @@ internal static class ShaderSources
                     float beam = t * t * (3.0 - 2.0 * t);
                     att *= mix(uLightSpot[i].w * h * h * (3.0 - 2.0 * h), 1.0, beam);
         #if SHADOW
-                    // Shadows inside the beam; the faint spill round it is left unshadowed, which
-                    // saves the look-up in most of the pixels it reaches.
-                    if (i == 0 && beam > 0.0)
-                    {
-                        // Looked up from a point pushed out along the normal, a little more the
-                        // farther from the lens (no acne); worked out here, only in the beam,
-                        // rather than carried from every vertex.
-                        float reach = sqrt(dist2);
-                        att *= Lit(uShadowViewProj * vec4(fragWorld + n * (0.015 + reach * uShadowLight.w), 1.0));
-                    }
+                    // Shadows inside the beam; the faint spill round it is left unshadowed. The
+                    // look-up is paid in every pixel of a shadowed program all the same (the
+                    // software rasteriser does not skip branches), so only surfaces that reach
+                    // into the beam get one.
+                    if (i == 0 && beam > 0.0) att *= Lit(fragShadow);
         #endif
                 }
         #endif

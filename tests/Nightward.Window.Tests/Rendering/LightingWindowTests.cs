@@ -39,6 +39,17 @@ public sealed class LightingWindowTests
         return camera;
     }
 
+    /// <summary>A ceiling lamp reaching the whole room.</summary>
+    private static Light Lamp(Scene s, Vector3 at)
+    {
+        var go = s.CreateObject("Lamp");
+        go.Transform.Position = at;
+        var lamp = go.AddComponent<Light>();
+        lamp.Range = 9f;
+        lamp.Intensity = 1.5f;
+        return lamp;
+    }
+
     private sealed class Window : IDisposable
     {
         public readonly RaylibPlatform Platform;
@@ -76,6 +87,7 @@ public sealed class LightingWindowTests
     {
         Camera camera = null!;
         Light torch = null!;
+        GameObject post = null!;
         using var w = new Window(s =>
         {
             camera = Room(s, isStatic: true);
@@ -89,7 +101,7 @@ public sealed class LightingWindowTests
             torch.Range = 14f;
             torch.Intensity = 2f;
             // A post between the torch and the wall: its shadow falls on the wall at (0, 0.8).
-            Box(s, "Post", new Vector3(-0.6f, 1.2f, 0.5f), new Vector3(0.35f, 0.35f, 0.35f), isStatic: false);
+            post = Box(s, "Post", new Vector3(-0.6f, 1.2f, 0.5f), new Vector3(0.35f, 0.35f, 0.35f), isStatic: false);
         });
 
         var lit = w.Shot("torch-shadow.png");
@@ -99,10 +111,57 @@ public sealed class LightingWindowTests
         Vector3 beside = camera.WorldToScreenPoint(new Vector3(1.2f, 0.8f, 3.99f));
         double inShadow = Luma(lit.MeanAround(shadowed.X, shadowed.Y, 4)), inLight = Luma(lit.MeanAround(beside.X, beside.Y, 4));
         Assert.True(inShadow < inLight * 0.5, $"the wall behind the post ({inShadow:0}) should be in its shadow, beside it ({inLight:0}) lit");
+        Assert.True(w.Platform.LastFrameStats.ShadowKept, "with nothing moving, the map should be kept rather than drawn again");
+
+        // The post moved: the map is drawn anew and the shadow goes with it, to (0.6, 0.8).
+        post.Transform.Position = new Vector3(-0.3f, 1.2f, 0.5f);
+        var moved = w.Shot("torch-shadow-moved.png");
+        Vector3 newShadow = camera.WorldToScreenPoint(new Vector3(0.6f, 0.8f, 3.99f));
+        double oldSpot = Luma(moved.MeanAround(shadowed.X, shadowed.Y, 4)), newSpot = Luma(moved.MeanAround(newShadow.X, newShadow.Y, 4));
+        Assert.True(newSpot < oldSpot * 0.5, $"the shadow should have moved with the post (old place {oldSpot:0}, new {newSpot:0})");
 
         torch.Enabled = false;
         w.Shot("torch-off.png");
         Assert.False(w.Platform.LastFrameStats.ShadowPass, "the shadow pass ran with the flashlight off");
+    }
+
+    [WindowFact]
+    public void AnObjectWithRenderersAndALight_SwitchedOnAndOffEveryFewFrames_NeverBlacksOutTheFrame()
+    {
+        Camera camera = null!;
+        GameObject ghost = null!;
+        using var w = new Window(s =>
+        {
+            camera = Room(s, isStatic: true);
+            Lamp(s, new Vector3(-2f, 2.6f, 2f));
+            var hand = s.CreateObject("Torch", camera.Transform);
+            hand.Transform.Position = new Vector3(0.3f, 1.4f, -3f);
+            hand.Transform.LookAt(new Vector3(0f, 1f, 4f));
+            var torch = hand.AddComponent<Light>();
+            torch.Type = LightType.Spot;
+            torch.SpotAngle = 48f;
+            torch.Range = 14f;
+            torch.Intensity = 2f;
+            // An apparition: two parts and a cold light of its own, in the beam.
+            ghost = Box(s, "Ghost", new Vector3(0.5f, 1f, 1.5f), new Vector3(0.4f, 1.6f, 0.3f), isStatic: false);
+            Box(s, "Head", new Vector3(0.5f, 2f, 1.5f), new Vector3(0.3f, 0.3f, 0.3f), isStatic: false).Transform.SetParent(ghost.Transform);
+            var cold = s.CreateObject("ColdLight", ghost.Transform);
+            cold.Transform.Position = new Vector3(0.5f, 1.8f, 1f);
+            var c = cold.AddComponent<Light>();
+            c.Color = new Color(0.6f, 0.7f, 0.8f);
+            c.Range = 3f;
+        });
+        Vector3 wall = camera.WorldToScreenPoint(new Vector3(-2.5f, 1.5f, 3.99f));
+        double first = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            if (i % 2 == 1) ghost.SetActive(!ghost.ActiveSelf);
+            var shot = w.Shot($"blink-{i}.png");
+            double lit = Luma(shot.MeanAround(wall.X, wall.Y, 8));
+            if (i == 0) first = lit;
+            Assert.True(shot.DistinctLevels() > 20, $"frame {i} is blank");
+            Assert.True(Math.Abs(lit - first) < first * 0.25 + 3, $"frame {i}: the lamp-lit wall went from {first:0} to {lit:0}");
+        }
     }
 
     [WindowFact]
@@ -113,11 +172,7 @@ public sealed class LightingWindowTests
         using var w = new Window(s =>
         {
             camera = Room(s, isStatic: true);
-            var go = s.CreateObject("Lamp");
-            go.Transform.Position = new Vector3(0f, 2.6f, 2.5f);
-            lamp = go.AddComponent<Light>();
-            lamp.Range = 9f;
-            lamp.Intensity = 1.5f;
+            lamp = Lamp(s, new Vector3(0f, 2.6f, 2.5f));
         });
         Assert.NotNull(camera.Scene.Lighting.Baked);
         Vector3 wall = camera.WorldToScreenPoint(new Vector3(0f, 1.5f, 3.99f));
