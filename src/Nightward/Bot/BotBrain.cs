@@ -42,6 +42,9 @@ internal sealed class BotBrain : IInputDriver
     /// <summary>The step of the way the bot was on.</summary>
     public string Step => _watch?.Doing ?? _errands?.Aim ?? "start";
 
+    /// <summary>The run's seed: the bot's own dice are seeded with it.</summary>
+    public int Seed { get; init; }
+
     /// <summary>Whether the bot may leave the Doctors out of account (Practice: they never catch).</summary>
     public bool Fearless { get; private set; }
 
@@ -107,9 +110,18 @@ internal sealed class BotBrain : IInputDriver
         _tapWait = 0.5f;
     }
 
+    private int _catches;
+
     private void House()
     {
         var view = View;
+        int catches = Game.Comfort.RunRecord.Of(view.Scene.Runtime).Catches;
+        if (catches != _catches)
+        {
+            _catches = catches;
+            string who = string.Join(", ", view.Doctors.Where(d => d.Object.ActiveInHierarchy).Select(d => $"{d.Name} at {d.Position:F1}"));
+            Trace?.Invoke($"{Clock()}: caught at {view.Feet:F1} by {who}; was {Step}");
+        }
         if (CloseWhatCovers()) return;
         if (!view.InPlay)
         {
@@ -119,19 +131,21 @@ internal sealed class BotBrain : IInputDriver
             return;
         }
 
-        if (!Fearless && _watch!.Tick(_job)) return;
-
         if (_job is null)
         {
             _job = _errands!.Next();
-            if (_job is null)
+            if (_job is not null)
             {
-                _idle += Dt;
-                _hands!.Stop();
-                return;
+                Trace?.Invoke($"{Clock()}: {_job.Label}");
+                Walker.Reset();
             }
-            Trace?.Invoke($"{Clock()}: {_job.Label}");
-            Walker.Reset();
+        }
+        if (!Fearless && _watch!.Tick(_job)) return;
+        if (_job is null)
+        {
+            _idle += Dt;
+            _hands!.Stop();
+            return;
         }
         _idle = 0f;
         _traceIn -= Dt;
@@ -171,6 +185,12 @@ internal sealed class BotBrain : IInputDriver
         }
         return false;
     }
+
+    /// <summary>The errand in hand, if any.</summary>
+    public Job? Errand => _job;
+
+    /// <summary>Picks the next errand now (while hidden, to judge when to come out for it).</summary>
+    public Job? NextErrand() => _job ??= _errands?.Next();
 
     /// <summary>Drops the errand in hand (the watch took over); it is picked afresh afterwards.</summary>
     public void Interrupt()

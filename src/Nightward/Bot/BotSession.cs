@@ -19,7 +19,7 @@ internal sealed class BotSession : IInputDriver
     /// <summary>A run that has not escaped after this much play is given up (minutes).</summary>
     public const float GiveUpMinutes = 20f;
 
-    private readonly BotBrain _brain = new();
+    private readonly BotBrain _brain;
     private readonly InputRecorder? _recorder;
     private readonly bool _headless;
     private Runtime? _runtime;
@@ -30,6 +30,7 @@ internal sealed class BotSession : IInputDriver
     public BotSession(int seed, bool headless, TextWriter? record = null, Action<string>? trace = null)
     {
         Seed = seed;
+        _brain = new BotBrain { Seed = seed };
         _headless = headless;
         if (record is not null) _recorder = new InputRecorder(record);
         _brain.Trace = trace;

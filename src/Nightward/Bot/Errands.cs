@@ -264,7 +264,7 @@ internal sealed class Errands
         if (!_view.HasFlashlight && _view.Find("Flashlight") is { ActiveInHierarchy: true } torch && Penalty("take the flashlight") < 2)
         {
             Aim = "take the flashlight";
-            return new UseJob("take the flashlight", () => _view.Find("Flashlight"), () => _view.HasFlashlight);
+            return new UseJob("take the flashlight", () => _view.Find("Flashlight"), () => _view.HasFlashlight).Guess(_view);
         }
 
         string? held = _view.Held;
@@ -274,12 +274,14 @@ internal sealed class Errands
                 if (s.Needs.Contains(held) && Ready(s.Needs, held) && _reach.Contains(s.At) && StepJob(s) is { } job)
                 {
                     Aim = s.Name;
+                    Guess(job);
                     return job;
                 }
             foreach (var l in _neededLinks)
                 if (l.Needs.Contains(held) && LinkJob(l) is { } job)
                 {
                     Aim = $"open {l.Via}";
+                    Guess(job);
                     return job;
                 }
             Aim = $"put down {held}";
@@ -317,6 +319,7 @@ internal sealed class Errands
             Offer(FetchJob(item), Walk(feet, FloorNear(go, item)) + 4f, $"take {item}");
         }
         Aim = bestAim;
+        Guess(best);
         if (best is null)
             Trace?.Invoke($"nothing to do: steps [{string.Join(", ", _neededSteps.Select(x => x.Name))}], ways [{string.Join(", ", _neededLinks.Select(x => x.Via))}], "
                           + $"items [{string.Join(", ", _neededItems)}], open areas [{string.Join(", ", _reach)}]");
@@ -324,6 +327,16 @@ internal sealed class Errands
     }
 
     private int Penalty(string label) => _failures.GetValueOrDefault(label);
+
+    /// <summary>Lets every use job of a new errand know roughly where it goes, before it has looked.</summary>
+    private void Guess(Job? job)
+    {
+        switch (job)
+        {
+            case UseJob u: u.Guess(_view); break;
+            case SequenceJob s: foreach (var j in s.Jobs) Guess(j); break;
+        }
+    }
 
     /// <summary>A step or a way that needs <paramref name="needs"/>, done at <paramref name="at"/>:
     /// offered as it is when everything is at hand, or as the fetching of what it still lacks.</summary>
@@ -458,9 +471,15 @@ internal sealed class SequenceJob(string label, List<Job> jobs) : Job
 {
     private int _at;
 
+    public IReadOnlyList<Job> Jobs => jobs;
+
     public override string Label => label;
 
     public string? Why { get; private set; }
+
+    public override Vector3? Goal => _at < jobs.Count ? jobs[_at].Goal : null;
+
+    public override bool Noisy => _at < jobs.Count && jobs[_at].Noisy;
 
     public override JobState Tick(BotBrain bot)
     {

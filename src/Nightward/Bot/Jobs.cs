@@ -16,6 +16,12 @@ internal abstract class Job
 
     public abstract JobState Tick(BotBrain bot);
 
+    /// <summary>Where the job is walking to, if anywhere (the watch checks the way there is safe).</summary>
+    public virtual Vector3? Goal => null;
+
+    /// <summary>Whether doing it makes a noise the Doctor comes to (an item put down, boards pried off).</summary>
+    public virtual bool Noisy => false;
+
     public override string ToString() => Label;
 }
 
@@ -54,6 +60,21 @@ internal sealed class UseJob : Job
 
     /// <summary>Where the thing is, for planning (null when it is gone).</summary>
     public Vector3? Where => _target() is { } t ? HouseView.Middle(t) : null;
+
+    public override Vector3? Goal => _stand ?? _from ?? _guess;
+
+    /// <summary>Until a place to use it from is chosen: the floor nearest to it.</summary>
+    private Vector3? _guess;
+
+    /// <summary>Makes the first guess at where the job goes (the watch asks before the first tick).</summary>
+    public UseJob Guess(HouseView view)
+    {
+        if (_target() is { } t && view.Floor(HouseView.Middle(t) - new Vector3(0f, 0.8f, 0f), 3f, out var floor)) _guess = floor;
+        return this;
+    }
+
+    public override bool Noisy => _label.StartsWith("open ", StringComparison.Ordinal) && _target() is { } t && t.GetComponent<Game.Interaction.Door>() is null
+                                  && t.GetComponent<Engine.Physics.Rigidbody>() is not null;
 
     /// <summary>Why it failed, for the trace.</summary>
     public string? Why { get; private set; }
@@ -138,6 +159,8 @@ internal sealed class DropJob(string item) : Job
 
     public override string Label => $"put down {item}";
 
+    public override bool Noisy => true;
+
     public override JobState Tick(BotBrain bot)
     {
         var view = bot.View;
@@ -157,6 +180,8 @@ internal sealed class DropJob(string item) : Job
 internal sealed class WalkJob(string label, Vector3 to, float radius = 0.4f) : Job
 {
     public override string Label => label;
+
+    public override Vector3? Goal => to;
 
     public override JobState Tick(BotBrain bot) => bot.Walker.Step(bot, to, radius) switch
     {
