@@ -18,7 +18,7 @@ internal static class RenderBench
 
     public static void Run(bool nightVision) => Run(nightVision, boxes: false);
 
-    public static void Run(bool nightVision, bool boxes)
+    public static void Run(bool nightVision, bool boxes, bool flashlight = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -44,9 +44,15 @@ internal static class RenderBench
             var nv = cam.GetComponent<NightVisionEffect>() ?? cam.GameObject.AddComponent<NightVisionEffect>();
             nv.Enabled = true;
         }
+        if (flashlight)
+        {
+            // In the player's hand and raised, as after taking it from the console.
+            var owned = scene.Find("FlashlightOwned", includeInactive: true) ?? throw new InvalidOperationException("the house has no FlashlightOwned");
+            owned.SetActive(true);
+        }
 
         string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        Console.WriteLine($"render{(nightVision ? " (night vision)" : "")}: {(boxes ? "box test house" : "the game's house")} with {scene.Tracked<MeshRenderer>().Count} mesh renderers, {scene.Tracked<Light>().Count} lights; {Environment.ProcessorCount} cores, load average {load}");
+        Console.WriteLine($"render{(nightVision ? " (night vision)" : "")}{(flashlight ? " (flashlight)" : "")}: {(boxes ? "box test house" : "the game's house")} with {scene.Tracked<MeshRenderer>().Count} mesh renderers, {scene.Tracked<Light>().Count} lights; {Environment.ProcessorCount} cores, load average {load}");
         Measure(runtime, platform, "player's start");
 
         // A few more views: turn the player's camera round where it stands.
@@ -84,9 +90,10 @@ internal static class RenderBench
         double mean = last / Frames;
         double median = times[Frames / 2];
         double p95 = times[(int)(Frames * 0.95)];
+        double p99 = times[(int)(Frames * 0.99)];
         var stats = platform.LastFrameStats;
-        Console.WriteLine($"  {view,-16} {1000.0 / median,6:0.0} fps (median {median:0.00} ms, mean {mean:0.00}, 95th percentile {p95:0.00}; cpu {cpu:0.0} ms over all threads; " +
+        Console.WriteLine($"  {view,-16} {1000.0 / median,6:0.0} fps (median {median:0.00} ms, mean {mean:0.00}, 95th percentile {p95:0.00}, 99th {p99:0.00}; cpu {cpu:0.0} ms over all threads; " +
                           $"cameras {cameras / Frames:0.00}, ui {ui / Frames:0.00}, present {present / Frames:0.00}, rest {mean - (cameras + ui + present) / Frames:0.00}), " +
-                          $"{(double)bytes / Frames:0.#} bytes per frame, {stats.DrawCalls} draw calls, {stats.ViewLights} lights in view, {stats.LightsPerSurface:0.0} per surface");
+                          $"{(double)bytes / Frames:0.#} bytes per frame, {stats.DrawCalls} draw calls of {stats.Triangles} triangles, {stats.ViewLights} lights in view, {stats.LightsPerSurface:0.0} per surface{(stats.ShadowPass ? $", shadow map of {stats.ShadowCasters} ({stats.ShadowTriangles} triangles)" : "")}");
     }
 }

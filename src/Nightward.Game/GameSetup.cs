@@ -11,7 +11,8 @@ public static class GameSetup
     public const int EndingScene = 3;
 
     /// <summary>Registers every scene of the game with the runtime's scene manager, and hands the
-    /// player's stored choices (picture, sound, window, controls) to the runtime: the game starts.</summary>
+    /// player's stored choices (picture with its brightness, sound, window, controls) to the
+    /// runtime: the game starts.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
         Menu.GameOptions.Start(scenes.Runtime);

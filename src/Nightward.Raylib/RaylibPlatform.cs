@@ -81,7 +81,8 @@ public sealed class RaylibPlatform : IDisposable
     /// <summary>What the last frame drew and how long its parts took, for measurements.</summary>
     public FrameStats LastFrameStats => new(_renderer.LastDrawCalls, _renderer.LastViewLights,
         _renderer.LastDrawCalls > 0 ? (float)_renderer.LastLightSum / _renderer.LastDrawCalls : 0f,
-        _renderer.LastTimings.Cameras, _renderer.LastTimings.Ui, _renderer.LastTimings.Present);
+        _renderer.LastTimings.Cameras, _renderer.LastTimings.Ui, _renderer.LastTimings.Present,
+        _renderer.LastShadowPass, _renderer.LastShadowCasters, _renderer.LastTriangles, _renderer.LastShadowTriangles);
 
     /// <summary>Closes the sound device and the window and frees everything on the GPU.</summary>
     public void Dispose()
@@ -101,4 +102,9 @@ public sealed class RaylibPlatform : IDisposable
 /// <param name="CamerasMs">Issuing the cameras' drawing and their effects.</param>
 /// <param name="UiMs">Drawing the UI on top.</param>
 /// <param name="PresentMs">Showing the frame: the rasteriser finishing and the buffer swap.</param>
-public readonly record struct FrameStats(int DrawCalls, int ViewLights, float LightsPerSurface, double CamerasMs, double UiMs, double PresentMs);
+/// <param name="ShadowPass">The flashlight's shadow map was drawn.</param>
+/// <param name="ShadowCasters">Things drawn into it.</param>
+/// <param name="Triangles">Triangles drawn for the views.</param>
+/// <param name="ShadowTriangles">Triangles drawn into the shadow map.</param>
+public readonly record struct FrameStats(int DrawCalls, int ViewLights, float LightsPerSurface, double CamerasMs, double UiMs, double PresentMs,
+    bool ShadowPass = false, int ShadowCasters = 0, int Triangles = 0, int ShadowTriangles = 0);

@@ -2,8 +2,8 @@ namespace Nightward.Window.Tests;
 
 public class MenuScreenshotTests
 {
-    private const string English = """{"version":1,"ints":{"Translate":1},"floats":{}}""";
-    private const string Russian = """{"version":1,"ints":{"Translate":2},"floats":{}}""";
+    private const string English = """{"version":1,"ints":{"Translate":1},"floats":{"Brightness":1}}""";
+    private const string Russian = """{"version":1,"ints":{"Translate":2},"floats":{"Brightness":1}}""";
 
     /// <summary>Opens the menu for 60 frames with the language stored in the settings and returns the last frame.</summary>
     private static Png MenuScreenshot(GameProcess game, string settings, string name)

@@ -103,7 +103,8 @@ public sealed class ScareScreenshotTests
         s.Find("ScreamerBedroom").SetActive(true);
         s.Look(new Vector3(7.3f, 0f, 9.0f), new Vector3(3.2f, 1.2f, 13f));
         s.Wait(0.3f);
-        ShowsSomethingAt(s.Shoot("bedroom", s.Find("ScreamerBedroomApparition").Transform.Position + new Vector3(0f, 1.8f, 0f)), "the figure in the bedroom");
+        // The bedroom's lamp lights the room round her, so her face stands out less from the frame.
+        ShowsSomethingAt(s.Shoot("bedroom", s.Find("ScreamerBedroomApparition").Transform.Position + new Vector3(0f, 1.8f, 0f)), "the figure in the bedroom", 1.3);
         s.Find("ScreamerKitchen").SetActive(true);
         s.Look(new Vector3(20f, 0f, 2.6f), new Vector3(19.95f, 1.52f, 0.3f));
         ShowsSomethingAt(s.Shoot("kitchen", new Vector3(19.95f, 1.5f, 0.3f)), "the face at the kitchen window");
@@ -123,11 +124,16 @@ public sealed class ScareScreenshotTests
         Assert.True(s.Find("RadioScreamer").ActiveSelf);
         ShowsSomethingAt(s.Shoot("radio-screams", new Vector3(6.35f, 1.33f, 0.52f)), "the radio screaming");
 
-        // The face in the mirror over the bathroom sink.
+        // The face in the mirror over the bathroom sink. The white tiles are as light as her face,
+        // so the picture is held against the same mirror without her.
         s.Look(new Vector3(10.6f, 0f, 13f), new Vector3(11.8f, 1.52f, 13.02f));
+        var empty = s.Shoot("mirror-empty", new Vector3(11.8f, 1.5f, 13.02f));
         s.Find("PillsScreamer").SetActive(true);
         s.Wait(0.3f);
-        ShowsSomethingAt(s.Shoot("mirror", new Vector3(11.8f, 1.5f, 13.02f)), "the face in the mirror");
+        var face = s.Shoot("mirror", new Vector3(11.8f, 1.5f, 13.02f));
+        var (with, without) = (face.Shot.MeanAround(face.Where.X, face.Where.Y, 40), empty.Shot.MeanAround(face.Where.X, face.Where.Y, 40));
+        Assert.True(Math.Abs(with.R + with.G + with.B - (without.R + without.G + without.B)) > 30,
+            $"the face in the mirror: around {face.Where} it is {with}, without her {without}");
 
         runtime.Display.ReducedFlashing = false;
 

@@ -74,6 +74,10 @@ public sealed class AudioSource : Component
         set => _maxDistance = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
     }
 
+    /// <summary>Walls and closed doors between this placed source and the listener as the mixer last
+    /// counted them for one of its voices (<see cref="AudioOcclusion"/>); 0 for a flat sound.</summary>
+    public int Occluders { get; internal set; }
+
     /// <summary>True while any voice of this source sounds: its clip after <see cref="Play"/>, or a one-shot.</summary>
     public bool IsPlaying => VoiceCount > 0;
 

@@ -49,6 +49,13 @@ public sealed partial class AudioSystem
 
         float gl = v.GainL, gr = v.GainR;
         float dl = (v.TargetL - gl) / frames, dr = (v.TargetR - gr) / frames;
+        // Muffling: two one-pole low-passes whose corner glides over the buffer like the gains.
+        float aEnd = v.Heard > 0f ? LowPassCoefficient(AudioOcclusion.Cutoff(v.Heard), sampleRate) : 1f;
+        float a = v.LowPassA > 0f ? v.LowPassA : aEnd;
+        float da = (aEnd - a) / frames;
+        bool filtered = a < 1f || aEnd < 1f;
+        float lo1 = v.Low1, lo2 = v.Low2;
+
         bool tail = v.Source is null;
         int fadeLeft = v.FadeLeft;
         float fadeStep = tail ? 1f / v.FadeLength : 0f;
@@ -63,6 +70,14 @@ public sealed partial class AudioSystem
             float s0 = samples[i0];
             float s1 = i0 + 1 < n ? samples[i0 + 1] : loop ? samples[0] : 0f;
             float s = (s0 + (s1 - s0) * frac) * fade;
+            if (filtered)
+            {
+                a += da;
+                lo1 += a * (s - lo1);
+                lo2 += a * (lo1 - lo2);
+                s = lo2;
+            }
+            else lo1 = lo2 = s;
             gl += dl;
             gr += dr;
             buffer[2 * f] += s * gl;
@@ -86,7 +101,15 @@ public sealed partial class AudioSystem
         v.GainL = v.TargetL;
         v.GainR = v.TargetR;
         v.FadeLeft = fadeLeft;
+        v.LowPassA = aEnd;
+        v.Low1 = lo1;
+        v.Low2 = lo2;
     }
+
+    /// <summary>Coefficient of a one-pole low-pass with its corner at <paramref name="cutoff"/> Hz;
+    /// 1 lets everything through.</summary>
+    private static float LowPassCoefficient(float cutoff, int sampleRate)
+        => cutoff >= sampleRate * 0.45f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate);
 
     /// <summary>Stereo-linked peak limiter: instant attack, slow release, then a hard guard against
     /// anything a broken clip could put out (NaN, infinities).</summary>

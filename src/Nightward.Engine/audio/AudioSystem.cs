@@ -30,6 +30,7 @@ public sealed partial class AudioSystem : IDisposable
     private float _masterVolume = 1f;
     private bool _toldSilent;
     private bool _disposed;
+    private int _occlusionVersion;
 
     // The listener of the last update: where placed sounds are heard from.
     private bool _hasListener;
@@ -82,7 +83,7 @@ public sealed partial class AudioSystem : IDisposable
             if (!v.Active) continue;
             // A scene switch leaves nothing of the old scene sounding.
             if (v.Scene != scene) { Free(i); continue; }
-            if (v.Source is { } src) RefreshTargets(ref v, src);
+            if (v.Source is { } src) RefreshTargets(ref v, src, unscaledDeltaTime);
         }
 
         bool available = _output.IsAvailable;
@@ -147,7 +148,7 @@ public sealed partial class AudioSystem : IDisposable
         v.Pitch = source.Pitch;
         v.Serial = _nextSerial++;
         source.VoiceCount++;
-        RefreshTargets(ref v, source);
+        RefreshTargets(ref v, source, 0f);
         v.GainL = v.TargetL;
         v.GainR = v.TargetR;
         SoundStarted?.Invoke(new SoundStart(clip, source, source.Transform.Position, source.SpatialBlend,
@@ -219,19 +220,52 @@ public sealed partial class AudioSystem : IDisposable
         _listenerRight = t.Right;
     }
 
-    private void RefreshTargets(ref Voice v, AudioSource src)
+    /// <summary>Something that muffles changed (an occluder switched, started or stopped): every
+    /// voice tests its line to the listener again.</summary>
+    internal void MarkOcclusionChanged() => _occlusionVersion++;
+
+    /// <summary>Brings a voice's gains and muffling up to date with its source and the listener.
+    /// <paramref name="deltaTime"/> 0 (a voice just started) takes the muffling at once.</summary>
+    private void RefreshTargets(ref Voice v, AudioSource src, float deltaTime)
     {
         v.Pitch = src.Pitch;
         float volume = src.Volume * v.VolumeScale * _masterVolume;
         if (src.SpatialBlend <= 0f || !_hasListener)
         {
             v.TargetL = v.TargetR = volume;
+            v.Muffle = v.Heard = 0f;
+            src.Occluders = 0;
             return;
         }
-        AudioSpatial.Gains(src.Transform.Position, _listenerPosition, _listenerRight,
+        Vector3 at = src.Transform.Position;
+        float muffle = v.Heard = Muffling(ref v, at, deltaTime) * src.SpatialBlend;
+        src.Occluders = v.OccCount;
+        AudioSpatial.Gains(at, _listenerPosition, _listenerRight,
             src.SpatialBlend, src.MinDistance, src.MaxDistance, out float l, out float r);
-        v.TargetL = volume * l;
-        v.TargetR = volume * r;
+        float g = volume * AudioOcclusion.Gain(muffle);
+        v.TargetL = g * l;
+        v.TargetR = g * r;
+    }
+
+    /// <summary>The voice's muffling (occluders, gliding): the line to the listener is counted again
+    /// when either end moved past <see cref="AudioOcclusion.RetestDistance"/> or an occluder changed.</summary>
+    private float Muffling(ref Voice v, Vector3 at, float deltaTime)
+    {
+        const float retest2 = AudioOcclusion.RetestDistance * AudioOcclusion.RetestDistance;
+        if (!v.OccTested || v.OccVersion != _occlusionVersion
+            || Vector3.DistanceSquared(at, v.OccSource) > retest2 || Vector3.DistanceSquared(_listenerPosition, v.OccListener) > retest2)
+        {
+            v.OccCount = AudioOcclusion.Count(v.Scene, _listenerPosition, at);
+            v.OccSource = at;
+            v.OccListener = _listenerPosition;
+            v.OccVersion = _occlusionVersion;
+            v.OccTested = true;
+        }
+        float target = v.OccCount;
+        if (deltaTime <= 0f) v.Muffle = target;
+        else v.Muffle += (target - v.Muffle) * (1f - MathF.Exp(-deltaTime / AudioOcclusion.GlideSeconds));
+        if (MathF.Abs(v.Muffle - target) < 1e-3f) v.Muffle = target;
+        return v.Muffle;
     }
 
     private void AdvanceSilently(float seconds)
@@ -267,6 +301,14 @@ public sealed partial class AudioSystem : IDisposable
         public int FadeLeft;          // samples left of a stop fade (tails only)
         public int FadeLength;
         public long Serial;           // start order, to pick the oldest of equals
+        public float Muffle;          // occluders heard through, gliding to OccCount
+        public float Heard;           // the muffling the mix applies (Muffle times the source's spatial blend)
+        public bool OccTested;        // the line to the listener has been counted
+        public int OccCount;          // occluders on that line at the last count
+        public int OccVersion;        // the occluders' version at the last count
+        public Vector3 OccSource, OccListener;  // where the two ends were then
+        public float LowPassA;        // low-pass coefficient reached at the end of the last buffer (0: unset)
+        public float Low1, Low2;      // the two low-pass stages' state
     }
 }
 

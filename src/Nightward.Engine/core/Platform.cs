@@ -10,6 +10,15 @@ public interface IPlatformInput
 public interface IRenderer
 {
     void Render(Scene scene);
+
+    /// <summary>True when the renderer draws baked lamp light, so scenes bake it as they load
+    /// (headless stand-ins do not, and skip the work).</summary>
+    bool BakesLighting => false;
+
+    /// <summary>Gets a scene that is built but not yet shown ready to draw (its meshes and pictures
+    /// on the GPU, its programs compiled), a little at a time: called once a frame before the
+    /// switch, which waits until it returns true (for a limited number of frames).</summary>
+    bool Prepare(Scene scene) => true;
 }
 
 /// <summary>Headless stand-ins: no window, no picture.</summary>

@@ -11,6 +11,8 @@ public sealed class RuntimeOptions
     public Audio.IAudioOutput? AudioOutput { get; init; }
     public Services.IAdvertising? Advertising { get; init; }
     public Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>Where baked lighting is kept between runs; null keeps nothing.</summary>
+    public string? CacheFolder { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
 
@@ -46,6 +48,7 @@ public sealed class Runtime
         Urls = options.UrlOpener ?? new Services.NoUrlOpener(Log);
         StrictHooks = options.StrictHooks;
         Developer = new DeveloperTools(options.DeveloperTools);
+        CacheFolder = options.CacheFolder;
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Ui = new UI.UiSystem(this);
@@ -80,6 +83,15 @@ public sealed class Runtime
 
     /// <summary>The developer's tools: whether they are open, and what they show.</summary>
     public DeveloperTools Developer { get; }
+
+    /// <summary>Where baked lighting is kept between runs (null: nowhere).</summary>
+    public string? CacheFolder { get; }
+
+    /// <summary>True when the renderer draws baked lamp light (a window).</summary>
+    public bool RendererBakesLighting => _renderer.BakesLighting;
+
+    /// <summary>Lets the renderer get a built scene ready to draw; true when it is.</summary>
+    internal bool PrepareToDraw(Scene scene) => _renderer.Prepare(scene);
 
     /// <summary>True once something asked the game to close (<see cref="Quit"/>).</summary>
     public bool QuitRequested { get; private set; }

@@ -36,6 +36,7 @@ public sealed partial class Scene
         Physics = new Physics.PhysicsWorld(this);
         Navigation = new Navigation.NavigationWorld(this);
         RenderSettings = new Rendering.RenderSettings();
+        Lighting = new Rendering.Lighting.SceneLighting(this);
     }
 
     public Runtime Runtime { get; }
@@ -56,6 +57,9 @@ public sealed partial class Scene
     public Navigation.NavigationWorld Navigation { get; }
 
     public Rendering.RenderSettings RenderSettings { get; }
+
+    /// <summary>The lamps' baked light (made when the build ends, in a window).</summary>
+    public Rendering.Lighting.SceneLighting Lighting { get; }
 
     internal RoutineScheduler Routines { get; }
 
@@ -240,6 +244,7 @@ public sealed partial class Scene
         foreach (var c in _destroyHooks) Invoke(c, "OnDestroy", static x => x.CallOnDestroy());
         IsLoaded = false;
         Physics.Dispose();
+        Lighting.Unload();
         _objects.Clear(); _roots.Clear(); _update.Clear(); _fixedUpdate.Clear(); _destroyHooks.Clear();
         _pendingStart.Clear(); _destroyQueue.Clear(); _componentDestroyQueue.Clear(); _tracked.Clear();
     }

@@ -54,6 +54,8 @@ public sealed class AsyncOperation
     internal Scene? Scene;
     internal IEnumerator<float>? Steps;
     internal bool Built;
+    internal bool Baking;       // built; its lamps are being baked
+    internal int PrepareFrames; // frames the renderer has been getting it ready
 
     /// <summary>A handle that is already done (a load that finished before anyone looked).</summary>
     public static AsyncOperation Completed(int buildIndex) => new(buildIndex) { Progress = 1f, IsDone = true, Built = true };
@@ -70,6 +72,12 @@ public sealed class SceneManager
     private readonly Dictionary<int, SceneBuilder> _builders = new();
     private int? _pendingSync;
     private readonly List<AsyncOperation> _async = new();
+
+    /// <summary>The part of the loading bar the build's own steps fill when a light bake follows.</summary>
+    private const float BuildShare = 0.8f;
+
+    /// <summary>Frames a built scene waits at most for the renderer to get it ready.</summary>
+    private const int MaxPrepareFrames = 90;
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
@@ -120,8 +128,15 @@ public sealed class SceneManager
         var scene = new Scene(_runtime, buildIndex, builder.Name);
         foreach (var _ in builder.Build(scene)) { }
         scene.Navigation.BakeIfRequested();
+        scene.Lighting.BakeNow();
+        PrepareNow(scene);
         SwitchTo(scene);
         return scene;
+    }
+
+    private void PrepareNow(Scene scene)
+    {
+        for (int i = 0; i < MaxPrepareFrames && !_runtime.PrepareToDraw(scene); i++) { }
     }
 
     private void RequireBuilder(int buildIndex)
@@ -136,6 +151,8 @@ public sealed class SceneManager
         var scene = new Scene(_runtime, buildIndex, builder.Name);
         foreach (var _ in builder.Build(scene)) { }
         scene.Navigation.BakeIfRequested();
+        scene.Lighting.BakeNow();
+        PrepareNow(scene);
         return scene;
     }
 
@@ -149,10 +166,26 @@ public sealed class SceneManager
         {
             var op = _async[i];
             if (op.IsDone) continue;
+            if (op.Baking)
+            {
+                // The lamps bake on worker threads; the bar fills its last tenth meanwhile.
+                if (op.Scene!.Lighting.TryFinish())
+                {
+                    op.Baking = false;
+                    op.Built = true;
+                    op.Progress = 0.9f;
+                }
+                else op.Progress = (BuildShare + (1f - BuildShare) * op.Scene.Lighting.Progress) * 0.9f;
+                continue;
+            }
             if (op.Built)
             {
                 // A load of the whole scene at once, due after the picture, wins over a built one.
-                if (op.AllowSceneActivation && switchTo is null && _pendingSync is null) { switchTo = op.Scene; switchedOp = op; }
+                if (!op.AllowSceneActivation || switchTo is not null || _pendingSync is not null) continue;
+                // The renderer puts the new scene on the GPU first, so its first frame does not stall.
+                if (!_runtime.PrepareToDraw(op.Scene!) && ++op.PrepareFrames < MaxPrepareFrames) continue;
+                switchTo = op.Scene;
+                switchedOp = op;
                 continue;
             }
             if (op.Scene is null)
@@ -163,13 +196,22 @@ public sealed class SceneManager
             }
             if (op.Steps!.MoveNext())
             {
-                // The builder's steps fill the bar to 0.9, where it waits for the switch.
-                op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
+                // The builder's steps fill the bar to 0.9, where it waits for the switch (a scene
+                // whose lamps are baked leaves the bar's last part to the bake).
+                float share = op.Scene.Lighting.WillBake ? BuildShare : 1f;
+                op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * share * 0.9f;
             }
             else
             {
                 op.Steps.Dispose();
                 op.Scene.Navigation.BakeIfRequested();
+                op.Scene.Lighting.Begin();
+                if (op.Scene.Lighting.Pending)
+                {
+                    op.Baking = true;
+                    op.Progress = BuildShare * 0.9f;
+                    continue;
+                }
                 op.Built = true;
                 op.Progress = 0.9f;
             }
@@ -179,7 +221,9 @@ public sealed class SceneManager
         {
             SwitchTo(switchTo);
             if (switchedOp is not null) { switchedOp.Progress = 1f; switchedOp.IsDone = true; }
-            // Other loads started from the old scene are abandoned with it.
+            // Other loads started from the old scene are abandoned with it (and their bakes stopped).
+            foreach (var other in _async)
+                if (!ReferenceEquals(other, switchedOp) && other.Scene is { } abandoned && !ReferenceEquals(abandoned, switchTo)) abandoned.Lighting.Unload();
             _async.Clear();
         }
     }

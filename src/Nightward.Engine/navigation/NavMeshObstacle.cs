@@ -21,7 +21,23 @@ public sealed class NavMeshObstacle : Component
     /// <summary>How far (metres) a corner of the box must move before the surface is carved anew.</summary>
     public float CarvingMoveThreshold { get; set; } = 0.05f;
 
-    protected override void OnEnable() => Scene.Navigation.AddObstacle(this);
+    /// <summary>Carve only once the box has stood still (and been on) for <see cref="TimeToStationary"/>:
+    /// a swinging door then never blocks the doorway it is swinging out of, only the place it comes
+    /// to rest in. Obstacles running when their scene wakes count as having stood still already.</summary>
+    public bool CarveOnlyStationary { get; set; }
+
+    /// <summary>Seconds of scaled time a <see cref="CarveOnlyStationary"/> box must stand still before it carves.</summary>
+    public float TimeToStationary { get; set; } = 0.5f;
+
+    protected override void OnEnable()
+    {
+        // Switched on in play, the stillness is counted from now; waking with the scene, it is old.
+        Carve.StillSince = Scene.IsWaking ? double.NegativeInfinity : Time.TimeSinceStart;
+        Carve.StillBox = ComputeCarveBox(Scene.Navigation.AgentRadius);
+        Carve.StillKnown = true;
+        Carve.SeenVersion = Transform.Version;
+        Scene.Navigation.AddObstacle(this);
+    }
 
     protected override void OnDisable() => Scene.Navigation.RemoveObstacle(this);
 
@@ -73,4 +89,8 @@ internal struct CarveState
     public CarveBox Box;
     public uint TransformVersion;
     public Vector3 Center, Size;
+    public uint SeenVersion;     // the transform version a stationary-only box was last seen at
+    public double StillSince;    // scaled time since which it has not moved
+    public bool StillKnown;      // StillBox holds where it stood then
+    public CarveBox StillBox;
 }

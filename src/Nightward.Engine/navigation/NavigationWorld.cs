@@ -254,6 +254,33 @@ public sealed partial class NavigationWorld
         _obstaclesChanged = true;
     }
 
+    /// <summary>For a stationary-only obstacle: whether it has stood still long enough to carve. A
+    /// move of more than its carving threshold lifts its carve at once and starts the count again;
+    /// smaller creeping (a door easing into its last degree) does not count as moving.</summary>
+    private bool Stationary(NavMeshObstacle o, ref CarveState carve, uint version)
+    {
+        double now = Scene.Runtime.Time.TimeSinceStart;
+        if (version != carve.SeenVersion)
+        {
+            carve.SeenVersion = version;
+            CarveBox box = o.ComputeCarveBox(AgentRadius);
+            if (!carve.StillKnown || Moved(carve.StillBox, box, o.CarvingMoveThreshold))
+            {
+                carve.StillBox = box;
+                carve.StillKnown = true;
+                carve.StillSince = now;
+            }
+        }
+        if (now - carve.StillSince >= o.TimeToStationary) return true;
+        if (carve.Applied)
+        {
+            MarkTiles(carve.Box);
+            carve.Applied = false;
+            _obstaclesChanged = true;
+        }
+        return false;
+    }
+
     /// <summary>Re-carves the tiles under obstacles that came, went or moved since the last look.
     /// Queries and the agent step call this first, so a switch takes effect for the next path.</summary>
     internal void UpdateCarving()
@@ -265,6 +292,7 @@ public sealed partial class NavigationWorld
             var o = _obstacles[i];
             ref var carve = ref o.Carve;
             uint version = o.Transform.Version;
+            if (o.CarveOnlyStationary && !Stationary(o, ref carve, version)) continue;
             if (carve.Applied && carve.TransformVersion == version && carve.Center == o.Center && carve.Size == o.Size) continue;
             CarveBox box = o.ComputeCarveBox(AgentRadius);
             carve.TransformVersion = version;

@@ -12,6 +12,13 @@ public sealed class MeshRenderer : Component, Animation.IColorTarget
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Never moves, so the lamps' light and shadows are baked into it when the scene
+    /// loads (the house's batched rooms). Set it before the scene's build ends.</summary>
+    public bool Static { get; set; }
+
+    /// <summary>Where the bake put this renderer's light (null until baked, or when not static).</summary>
+    public Lighting.LightmapSlot? Lightmap { get; set; }
+
     /// <summary>The material as shared with other renderers.</summary>
     public Material? SharedMaterial
     {

@@ -23,4 +23,9 @@ public sealed class DisplaySettings
     /// <summary>When true, screamers, flicker and flashes are softened for players sensitive to
     /// flashing light.</summary>
     public bool ReducedFlashing { get; set; }
+
+    /// <summary>True when the game was started the way a player starts it (a window, at the menu):
+    /// the first time, before any brightness is stored, the menu then asks for it first. Hosts set
+    /// it; headless runs, runs started at a chosen scene and tests leave it off.</summary>
+    public bool OfferBrightnessCalibration { get; set; }
 }

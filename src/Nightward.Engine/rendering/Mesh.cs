@@ -21,6 +21,10 @@ public sealed class Mesh
     public Color[] Colors { get; set; } = Array.Empty<Color>();
     public int[] Triangles { get; set; } = Array.Empty<int>();
 
+    /// <summary>Lightmap coordinates (atlas 0..1, no flip), one per vertex; set by the light bake
+    /// for static surfaces, empty otherwise.</summary>
+    public Vector2[] UV2 { get; set; } = Array.Empty<Vector2>();
+
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads when it moves.</summary>
     public int Version { get; private set; }
 

@@ -26,6 +26,10 @@ public sealed class Texture2D
     /// <summary>Repeat the texture across texture coordinates above 1 (walls and floors tile).</summary>
     public bool Repeat { get; set; } = true;
 
+    /// <summary>Smaller copies for distant surfaces; off for atlases whose neighbouring pieces
+    /// must not blend (the lightmap).</summary>
+    public bool MipMaps { get; set; } = true;
+
     public int Version { get; private set; }
 
     /// <summary>Renderer-owned GPU data; the engine never touches it.</summary>

@@ -32,8 +32,9 @@ public sealed class LightWithTimer : Component
     {
         if (!flicker_ON || _light is null || _light.IsDestroyed) return;
         bool gentle = Runtime.Display.ReducedFlashing;
-        // A speed of 0 or less would divide by zero and hand the renderer a NaN: the noise then stands still.
-        float y = noise_speed > 0f ? Time.TimeSinceStart / (noise_speed * (gentle ? GentleSlowdown : 1f)) : 0f;
+        // A speed of 0 would divide by zero and hand the renderer a NaN: the noise then stands still.
+        // A negative speed is only the noise walked the other way, and flickers like any other.
+        float y = noise_speed != 0f ? Time.TimeSinceStart / (noise_speed * (gentle ? GentleSlowdown : 1f)) : 0f;
         float n = Mathf.Clamp01(Perlin.Noise(10f, y));
         float low = gentle ? max_intensity - (max_intensity - min_intensity) * GentleSwing : min_intensity;
         _light.Intensity = low + (max_intensity - low) * n;

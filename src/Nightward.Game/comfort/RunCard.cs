@@ -57,7 +57,8 @@ public sealed class RunCard : Component
         Set(title, f.Outcome switch
         {
             RunOutcome.Escaped => ru ? "Вы выбрались" : "You got out",
-            RunOutcome.Caught => ru ? "Вас поймал третий Доктор" : "The third Doctor caught you",
+            RunOutcome.Caught => ru ? "Вас поймали в третий раз" : "Caught for the third time",
+            RunOutcome.Trapped => ru ? "Вас убила ловушка у двери" : "The trap at the door killed you",
             _ => ru ? "Конец" : "The end",
         });
         Set(difficulty, f.Difficulty switch { 0 => ru ? "Тренировка" : "Practice", 2 => ru ? "Тяжёлая" : "Hard", _ => ru ? "Обычная" : "Normal" });

@@ -4,7 +4,7 @@ using Nightward.Game.Menu;
 namespace Nightward.Game.Comfort;
 
 /// <summary>How a run ended.</summary>
-public enum RunOutcome { InProgress, Escaped, Caught, Left }
+public enum RunOutcome { InProgress, Escaped, Caught, Left, Trapped }
 
 /// <summary>The figures of a run as its card shows them.</summary>
 /// <param name="Seconds">Time played in the house (paused time not counted).</param>
@@ -39,6 +39,9 @@ public sealed class RunRecord
     public int ItemsFound { get; internal set; }
     public int ItemsTotal { get; internal set; }
 
+    /// <summary>The exit trap has sprung: the run ends with it, whatever comes next.</summary>
+    public bool Trapped { get; internal set; }
+
     /// <summary>The figures of the last run that ended with an escape or the third catch, until the
     /// card has shown them (<see cref="TakeFinished"/>).</summary>
     public RunFigures? Finished { get; private set; }
@@ -52,14 +55,17 @@ public sealed class RunRecord
         Catches = 0;
         ItemsFound = 0;
         ItemsTotal = itemsTotal;
+        Trapped = false;
     }
 
     /// <summary>The house gave way to <paramref name="nextScene"/>: the run is over. An escape (the
-    /// ending) or the third catch leaves figures for the card; leaving any other way does not.</summary>
+    /// ending), the exit trap or the third death leaves figures for the card; leaving any other way
+    /// (the pause panel's Exit) does not.</summary>
     public void SceneChanged(int nextScene)
     {
         if (Outcome != RunOutcome.InProgress || nextScene == GameSetup.HouseScene) return;
         if (nextScene == GameSetup.EndingScene) End(RunOutcome.Escaped);
+        else if (Trapped) End(RunOutcome.Trapped);
         else if (Catches >= CatchesPerRun) End(RunOutcome.Caught);
         else Outcome = RunOutcome.Left;
     }

@@ -126,6 +126,22 @@ public static partial class Sounds
         ("heartbeat", true, () => Heartbeat),
         ("flashlight-click", false, () => FlashlightClick),
         ("catch-hit", false, () => CatchHit),
+        ("door-shove", false, () => DoorShove),
+        ("chase-music", true, () => ChaseMusic),
+        ("doctor-home", false, () => DoctorHome),
+        ("chair-rocking", false, () => ChairRocking),
+        ("picture-fall", false, () => PictureFall),
+        ("ball-bounce", false, () => BallBounce),
+        ("decoy-heave", false, () => DecoyHeave),
+        ("decoy-topple", false, () => DecoyTopple),
+        ("decoy-tumble", false, () => DecoyTumble),
+        ("decoy-smash", false, () => DecoySmash),
+        ("doctor-roar", false, () => DoctorRoar),
+        ("ghost-moan", true, () => GhostMoan),
+        ("ghost-shriek", false, () => GhostShriek),
+        ("ghost-kill-boom", false, () => GhostKillBoom),
+        ("ghost-breath", true, () => GhostBreath),
+        ("ghost-fly", false, () => GhostFly),
     };
 
     private static readonly string[] StepNames = { "doctor-step-0", "doctor-step-1", "doctor-step-2", "doctor-step-3" };

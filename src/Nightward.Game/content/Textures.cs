@@ -8,8 +8,9 @@ namespace Nightward.Game.Content;
 public static partial class Textures
 {
     private const int Size = 256;
-    private static readonly Dictionary<string, Texture2D> Cache = new();
-    private static readonly object Gate = new();
+    // One lazy picture per name: pictures are painted at once on different threads (the loading
+    // warm-up), and a second caller of the same one waits for it instead of painting it again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Texture2D>> Cache = new();
 
     public static Texture2D Wallpaper => Get("wallpaper", PaintWallpaper);
     public static Texture2D WallpaperGreen => Get("wallpaper-green", t => PaintWallpaper(t, new Color(0.30f, 0.36f, 0.28f), new Color(0.22f, 0.27f, 0.2f)));
@@ -25,17 +26,13 @@ public static partial class Textures
     public static Texture2D Paper => Get("paper", PaintPaper);
 
     private static Texture2D Get(string name, Action<Texture2D> paint)
-    {
-        lock (Gate)
+        => Cache.GetOrAdd(name, static (n, p) => new Lazy<Texture2D>(() =>
         {
-            if (Cache.TryGetValue(name, out var t)) return t;
-            t = new Texture2D(Size, Size, name) { Filter = FilterMode.Bilinear, Repeat = true };
-            paint(t);
+            var t = new Texture2D(Size, Size, n) { Filter = FilterMode.Bilinear, Repeat = true };
+            p(t);
             t.Apply();
-            Cache[name] = t;
             return t;
-        }
-    }
+        }, LazyThreadSafetyMode.ExecutionAndPublication), paint).Value;
 
     // --- noise helpers: tileable fractal noise over the texture ----------------------------------
 

@@ -134,7 +134,18 @@ public sealed class AIDoctor : Component
 
     private void Arrival()
     {
-        if (!objectGo.Exists()) return;
+        if (!objectGo.Exists())
+        {
+            // What he ran to is gone (the noisy thing was picked up) or was never given (a decoy
+            // with nothing wired): with nothing to reach he would stand frozen for good, so he gives
+            // it up and wanders on.
+            if (_objectGo)
+            {
+                _objectGo = false;
+                _noAttak = false;
+            }
+            return;
+        }
         distance = Vector3.Distance(objectGo!.Transform.Position, Transform.Position);
         if (distance <= ArrivalDistance && _objectGo)
         {

@@ -17,7 +17,10 @@ public sealed class AudioStartScene : Component
     {
         time += Time.DeltaTime;
         if (time >= 1f) flash.SetActiveSafe(true);
-        if (time >= 2.3f) footstaps.SetActiveSafe(true);
+        // From 35 s the footsteps stay off. They are not switched on first and off again within the
+        // frame: a sound object plays the moment it comes on, so that would restart the steps for an
+        // instant in every frame (a buzz under the blow, and a caption of steps no one takes).
+        if (time >= 2.3f && time < 35f) footstaps.SetActiveSafe(true);
         if (time >= 35f) footstaps.SetActiveSafe(false);
         // These two marks are compared in double precision, as they always have been.
         if ((double)time >= 37.2) kill.SetActiveSafe(true);

@@ -21,6 +21,9 @@ public sealed class MenuSceneBuilder : SceneBuilder
     public override IEnumerable<float> Build(Scene scene)
     {
         var manager = scene.CreateObject("Menu");
+        // A run can end while a catch has the game slowed (he was caught under the loading screen
+        // of the pause panel's exit): the menu, and the opening after it, run at full speed anyway.
+        manager.AddComponent<FullSpeedOnStart>();
         var loading = manager.AddComponent<LoadingLevel>();
         var translate = manager.AddComponent<TranslateMenu>();
         var panels = manager.AddComponent<MenuPanels>();
@@ -66,6 +69,9 @@ public sealed class MenuSceneBuilder : SceneBuilder
         MainTexts(translate.menuRus.Transform, "Он всё ещё в доме.", "Играть", "Настройки", "Выйти");
         loading.button = play.GameObject;
         yield return 0.5f;
+
+        // The first start asks for the brightness before the menu (the languages stay at hand above it).
+        BrightnessScreen.Build(canvas, translate, main);
 
         // Languages, always at hand in the corner; each named in its own language. A thin line
         // under the one in use.

@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMesh
         public Vector2 UV;
         public Vector3 Normal;
         public uint Color;
+        public Vector2 Lightmap;
     }
 
     public readonly WeakReference<EngineMesh> Owner;
@@ -28,6 +29,7 @@ internal sealed unsafe class GpuMesh
     public int Count;                 // indices (indexed) or vertices (plain) to draw
     public bool Indexed;
     public bool HasColors;            // the mesh brought its own vertex colours
+    public bool HasLightmap;          // the mesh has lightmap coordinates (baked static surfaces)
     public int Version = int.MinValue;
     public Vector3 Center;
     public float Radius;
@@ -41,7 +43,7 @@ internal sealed unsafe class GpuMesh
 
     public bool IsEmpty => Count == 0;
 
-    public readonly record struct Attributes(int Position, int TexCoord, int Normal, int Color);
+    public readonly record struct Attributes(int Position, int TexCoord, int Normal, int Color, int LightmapCoord = -1);
 
     /// <summary>(Re)builds the buffers from the mesh. Bad triangles (indices outside the vertex
     /// array) are dropped and counted; missing normals, coordinates or colours get defaults.</summary>
@@ -66,6 +68,8 @@ internal sealed unsafe class GpuMesh
         var uv = mesh.UV;
         var colors = mesh.Colors;
         HasColors = colors.Length == n;
+        var uv2 = mesh.UV2.Length == n ? mesh.UV2 : Array.Empty<Vector2>();
+        HasLightmap = uv2.Length == n && n > 0;
 
         int vertexCount = Indexed ? n : triCount * 3;
         var buffer = ArrayPool<Vertex>.Shared.Rent(vertexCount);
@@ -74,7 +78,7 @@ internal sealed unsafe class GpuMesh
         {
             if (Indexed)
             {
-                for (int i = 0; i < n; i++) buffer[i] = MakeVertex(verts, normals, uv, colors, i);
+                for (int i = 0; i < n; i++) buffer[i] = MakeVertex(verts, normals, uv, colors, uv2, i);
                 int k = 0;
                 for (int t = 0; t < triCount; t++)
                 {
@@ -95,9 +99,9 @@ internal sealed unsafe class GpuMesh
                 {
                     int a = tris[3 * t], b = tris[3 * t + 1], c = tris[3 * t + 2];
                     if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) { dropped++; continue; }
-                    buffer[k++] = MakeVertex(verts, normals, uv, colors, a);
-                    buffer[k++] = MakeVertex(verts, normals, uv, colors, c);
-                    buffer[k++] = MakeVertex(verts, normals, uv, colors, b);
+                    buffer[k++] = MakeVertex(verts, normals, uv, colors, uv2, a);
+                    buffer[k++] = MakeVertex(verts, normals, uv, colors, uv2, c);
+                    buffer[k++] = MakeVertex(verts, normals, uv, colors, uv2, b);
                 }
                 Count = k;
                 vertexCount = k;
@@ -113,6 +117,7 @@ internal sealed unsafe class GpuMesh
             Attribute(at.TexCoord, 2, Rlgl.FLOAT, false, stride, 12);
             Attribute(at.Normal, 3, Rlgl.FLOAT, false, stride, 20);
             Attribute(at.Color, 4, Rlgl.UNSIGNED_BYTE, true, stride, 32);
+            Attribute(at.LightmapCoord, 2, Rlgl.FLOAT, false, stride, 36);
             if (Indexed)
                 fixed (ushort* pi = indices)
                     Ebo = Rlgl.LoadVertexBufferElement(pi, Count * sizeof(ushort), false);
@@ -133,7 +138,7 @@ internal sealed unsafe class GpuMesh
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
-    private static Vertex MakeVertex(Vector3[] v, Vector3[] normals, Vector2[] uv, Nightward.Engine.Color[] colors, int i)
+    private static Vertex MakeVertex(Vector3[] v, Vector3[] normals, Vector2[] uv, Nightward.Engine.Color[] colors, Vector2[] uv2, int i)
     {
         uint packed = 0xFFFFFFFF;
         if (i < colors.Length)
@@ -147,6 +152,7 @@ internal sealed unsafe class GpuMesh
             Normal = normals[i],
             UV = i < uv.Length ? uv[i] : Vector2.Zero,
             Color = packed,
+            Lightmap = i < uv2.Length ? uv2[i] : Vector2.Zero,
         };
     }
 

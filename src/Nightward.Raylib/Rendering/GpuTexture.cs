@@ -17,6 +17,7 @@ internal sealed unsafe class GpuTexture
     private FilterMode _filter = (FilterMode)(-1);
     private bool _repeat;
     private bool _wrapSet;
+    private bool _mipmapped;
 
     public GpuTexture(EngineTexture owner, int generation)
     {
@@ -51,7 +52,8 @@ internal sealed unsafe class GpuTexture
                 Rlgl.UpdateTexture(Id, 0, 0, Width, Height, PixelFormat.UncompressedR8G8B8A8, p);
             }
         }
-        Rlgl.GenTextureMipmaps(Id, Width, Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+        if (texture.MipMaps) Rlgl.GenTextureMipmaps(Id, Width, Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+        _mipmapped = texture.MipMaps;
         Version = texture.Version;
         Released = false;
         _filter = (FilterMode)(-1);
@@ -68,7 +70,10 @@ internal sealed unsafe class GpuTexture
             Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MAG_FILTER, point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
             // Bilinear within the nearest mip level: half the texel reads of trilinear, which a
             // software rasteriser feels, and the seams between levels are lost in the dark.
-            Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, point ? Rlgl.TEXTURE_FILTER_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
+            int min = _mipmapped
+                ? (point ? Rlgl.TEXTURE_FILTER_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST)
+                : (point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, min);
         }
         if (!_wrapSet || texture.Repeat != _repeat)
         {

@@ -13,7 +13,12 @@ internal struct LightInfo
     public LightType Type;
     public float CosOuter;
     public float CosInner;
+    public float CosSpill;           // where a spot's faint spill round the beam ends
     public float Score;
+    /// <summary>The baked lamp this light stands for (its light is in the lightmaps), or null.</summary>
+    public Nightward.Engine.Rendering.Lighting.BakedLamp? Lamp;
+    /// <summary>The light component (null in tests that make lights by hand).</summary>
+    public Light? Source;
 }
 
 /// <summary>
@@ -87,13 +92,15 @@ internal sealed class LightSelector
     }
 
     /// <summary>Fills <paramref name="indices"/> with the view lights (strongest first) that reach a
-    /// sphere; returns how many.</summary>
-    public int SelectForObject(Vector3 center, float radius, Span<int> indices)
+    /// sphere; returns how many. With <paramref name="skipBaked"/> the baked lamps are left out
+    /// (a lightmapped surface has them already).</summary>
+    public int SelectForObject(Vector3 center, float radius, Span<int> indices, bool skipBaked = false)
     {
         int count = 0;
         for (int i = 0; i < ViewCount && count < indices.Length; i++)
         {
             ref readonly LightInfo l = ref _view[i];
+            if (skipBaked && l.Lamp is not null) continue;
             if (l.Type != LightType.Directional)
             {
                 Vector3 d = center - l.Position;
@@ -110,21 +117,31 @@ internal sealed class LightSelector
     /// <summary>Reorders a surface's lights so the spots lead (the programs give only those a cone
     /// and a highlight) and returns how many spots there are. Spots beyond
     /// <paramref name="maxSpots"/> are taken out of the list: drawn as plain points they would
-    /// light all around. Otherwise the ranking is kept.</summary>
-    public int SpotsFirst(Span<int> indices, ref int count, int maxSpots)
+    /// light all around. Otherwise the ranking is kept; <paramref name="scales"/>, when given,
+    /// are moved along with their lights.</summary>
+    public int SpotsFirst(Span<int> indices, ref int count, int maxSpots, Span<float> scales = default)
     {
+        bool scaled = scales.Length >= count;
         int spots = 0, kept = 0;
         for (int i = 0; i < count; i++)
         {
             int light = indices[i];
+            float scale = scaled ? scales[i] : 1f;
             bool spot = _view[light].Type == LightType.Spot;
             if (spot && spots == maxSpots) continue;
             indices[kept] = light;
+            if (scaled) scales[kept] = scale;
             if (spot)
             {
                 // Slide the points kept so far one place on to open a slot after the last spot.
-                for (int k = kept; k > spots; k--) indices[k] = indices[k - 1];
-                indices[spots++] = light;
+                for (int k = kept; k > spots; k--)
+                {
+                    indices[k] = indices[k - 1];
+                    if (scaled) scales[k] = scales[k - 1];
+                }
+                indices[spots] = light;
+                if (scaled) scales[spots] = scale;
+                spots++;
             }
             kept++;
         }
@@ -136,8 +153,10 @@ internal sealed class LightSelector
     {
         if (dist <= radius) return true;
         float cosToCenter = Vector3.Dot(d, l.Direction) / dist;
-        // Widen the cone by the angle the sphere covers as seen from the light.
-        float outer = MathF.Acos(Math.Clamp(l.CosOuter, -1f, 1f));
+        // Widen the cone by the angle the sphere covers as seen from the light; a beam's spill
+        // (when it has one) lights beyond its edge.
+        float edge = l.CosSpill > 0f ? MathF.Min(l.CosOuter, l.CosSpill) : l.CosOuter;
+        float outer = MathF.Acos(Math.Clamp(edge, -1f, 1f));
         float spread = MathF.Asin(Math.Min(1f, radius / dist));
         return cosToCenter >= MathF.Cos(MathF.Min(MathF.PI, outer + spread));
     }

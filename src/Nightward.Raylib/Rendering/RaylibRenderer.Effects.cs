@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightward.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Nightward.Raylib.Native;
 
 namespace Nightward.Raylib.Rendering;
 
@@ -62,6 +63,18 @@ internal sealed partial class RaylibRenderer
         var src = _resources.Target(source);
         if (!src.IsValid) return;
         src.SetFilter(source.Filter);
+        if (destination is null && (source.Filter == FilterMode.Point || (src.Width == RL.GetRenderWidth() && src.Height == RL.GetRenderHeight())))
+        {
+            // To the screen with square pixels (the resolution scaler, at any divisor): a plain
+            // framebuffer copy, much cheaper for a software rasteriser than drawing a textured quad.
+            Rlgl.DrawRenderBatchActive();
+            EndTextureModeIfActive();
+            Rlgl.BindFramebuffer(RlglExtra.ReadFramebuffer, src.Target.Id);
+            Rlgl.BindFramebuffer(RlglExtra.DrawFramebuffer, 0);
+            RlglExtra.BlitFramebuffer(0, 0, src.Width, src.Height, 0, 0, RL.GetRenderWidth(), RL.GetRenderHeight(), RlglExtra.ColorBufferBit);
+            Rlgl.BindFramebuffer(RlglExtra.Framebuffer, 0);
+            return;
+        }
         BeginOutput(destination, out int dw, out int dh);
         RL.BeginShaderMode(_screen.Copy.Shader);
         DrawFullScreen(src, dw, dh);

@@ -26,6 +26,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
     {
         _window = window;
         _log = log;
+        // The flashlight's depth map first: what the driver offers for it decides how programs sample it.
+        if (!EnsureShadowTarget()) ShaderSources.HardwareShadowCompare = false;
         _surface = new SurfaceShaders();
         _screen = new ScreenShaders();
         _resources = new GpuResources(log, SurfaceShaders.VertexAttributes);
@@ -66,6 +68,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
             {
                 LastDrawCalls = 0;
                 LastLightSum = 0;
+                LastTriangles = 0;
                 _timer.Restart();
                 int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
                 ClearTarget(scene.RenderSettings.BackgroundColor, colour: true);
@@ -153,6 +156,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IImageBlitter, IDispos
         _disposed = true;
         DisposeUi();
         DisposeScreenTargets();
+        DisposeShadow();
         _resources.Dispose();
         _surface.Dispose();
         _screen.Dispose();

@@ -92,6 +92,11 @@ internal static unsafe class Uniforms
         if (loc >= 0 && count > 0) Rlgl.SetUniform(loc, values, (int)ShaderUniformDataType.Vec4, count);
     }
 
+    public static void Vec3Array(int loc, System.Numerics.Vector3* values, int count)
+    {
+        if (loc >= 0 && count > 0) Rlgl.SetUniform(loc, values, (int)ShaderUniformDataType.Vec3, count);
+    }
+
     public static void FloatArray(int loc, float* values, int count)
     {
         if (loc >= 0 && count > 0) Rlgl.SetUniform(loc, values, (int)ShaderUniformDataType.Float, count);

@@ -15,6 +15,9 @@ internal sealed record LaunchOptions
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
 
+    /// <summary>True when --scene was given (the run does not start as a player starts the game).</summary>
+    public bool SceneChosen { get; init; }
+
     public int? Seed { get; init; }
 
     public string? SettingsPath { get; init; }

@@ -153,6 +153,7 @@ internal sealed class LaunchParser
         var options = new LaunchOptions
         {
             Scene = result.GetValue(_scene),
+            SceneChosen = result.GetResult(_scene) is not null,
             Seed = result.GetValue(_seed),
             SettingsPath = result.GetValue(_settings),
             Headless = result.GetValue(_headless),

@@ -19,8 +19,10 @@ internal sealed record GameRun(
     Action<Runtime>? AfterFrame = null)
 {
     /// <summary>The runtime options both hosts share; the host adds its backends and hook policy.</summary>
-    public RuntimeOptions RuntimeOptions(IPlatformInput input, bool strictHooks, IRenderer? renderer = null, Engine.Audio.IAudioOutput? audio = null) => new()
+    public RuntimeOptions RuntimeOptions(IPlatformInput input, bool strictHooks, IRenderer? renderer = null, Engine.Audio.IAudioOutput? audio = null,
+        string? cacheFolder = null) => new()
     {
+        CacheFolder = cacheFolder,
         Renderer = renderer,
         AudioOutput = audio,
         Seed = Options.Seed,

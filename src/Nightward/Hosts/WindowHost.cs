@@ -32,12 +32,18 @@ internal static class WindowHost
             Title = Title,
         }, run.Log);
 
+        // While the menu is up, the house gets itself ready in the background.
+        string cache = AppPaths.DefaultCacheFolder();
+        if (o.Scene != Game.GameSetup.HouseScene) Game.Flow.Preloader.Start(cache);
+
         Runtime? runtime = null;
         var input = new ScriptedInput(run.Script, platform.Input, () => run.Dumper.Dump(runtime!), run.Driver);
-        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio));
+        runtime = new Runtime(run.RuntimeOptions(input, strictHooks: false, platform.Renderer, platform.Audio, cache));
         input.Attach(runtime);
         run.Attach(runtime);
         if (run.AfterFrame is { } afterFrame) runtime.FrameEnded += () => afterFrame(runtime);
+        // Started as a player starts it: the first time, the menu asks for the brightness first.
+        runtime.Display.OfferBrightnessCalibration = !o.SceneChosen;
         // Lay out the first scene's texts in the font they are drawn with.
         runtime.Ui.TextMeasurer = platform.TextMeasurer;
         try

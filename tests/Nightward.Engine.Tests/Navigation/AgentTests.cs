@@ -204,6 +204,64 @@ public class AgentTests
     }
 
     [Fact]
+    public void AStationaryOnlyObstacle_CarvesNothingWhileItSwings_AndWhereItComesToRestHalfASecondLater()
+    {
+        GameObject hinge = null!;
+        NavMeshObstacle obstacle = null!;
+        var w = new TestWorld(s =>
+        {
+            (hinge, obstacle) = TwoRooms(s, doorObstacle: false);
+            obstacle.CarveOnlyStationary = true;
+        });
+        var path = new NavMeshPath();
+        var from = new Vector3(-3f, 0f, 0f);
+        var to = new Vector3(3f, 0f, 0f);
+        bool Through() => w.Scene.Navigation.CalculatePath(from, to, path) && path.Status == NavMeshPathStatus.PathComplete;
+        w.Frames(2);
+        Assert.True(Through());
+
+        // Switched on in play (the door commanded open): nothing is carved at once...
+        obstacle.Enabled = true;
+        w.Frames(1);
+        Assert.True(Through());
+        // ...nor while it swings open (a quarter turn over 0.4 s)...
+        for (int i = 1; i <= 24; i++)
+        {
+            hinge.Transform.Rotation = Quat.Euler(0f, -90f * i / 24f, 0f);
+            w.Frames(1);
+            Assert.True(Through(), $"blocked at {i}");
+        }
+        // ...and where it rests, against the wall beside the doorway, once it has stood still.
+        int version = w.Scene.Navigation.Version;
+        w.Frames(20);
+        Assert.Equal(version, w.Scene.Navigation.Version);
+        w.Frames(15);
+        Assert.NotEqual(version, w.Scene.Navigation.Version);
+        Assert.True(Through());
+
+        // Swung shut again and left there, it walls the doorway off after its half second.
+        hinge.Transform.Rotation = Quaternion.Identity;
+        w.Frames(10);
+        Assert.True(Through());
+        w.Frames(30);
+        Assert.False(Through());
+    }
+
+    [Fact]
+    public void AStationaryOnlyObstacle_OnWhenTheSceneWakes_CarvesAtOnce()
+    {
+        NavMeshObstacle obstacle = null!;
+        var w = new TestWorld(s =>
+        {
+            obstacle = TwoRooms(s, doorObstacle: true).Obstacle;
+            obstacle.CarveOnlyStationary = true;
+        });
+        var path = new NavMeshPath();
+        Assert.True(w.Scene.Navigation.CalculatePath(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+    }
+
+    [Fact]
     public void Agent_WalksUpTheStairs_KeepingToTheSurface()
     {
         NavMeshAgent agent = null!;

@@ -19,6 +19,8 @@ public class HouseAtmosphereTests
     {
         var g = HouseRouteTests.House();
         g.Find("Doctor").SetActive(false);
+        // The walking ghost would take a player who stands by her window to aim.
+        g.Find(HouseSceneBuilder.GhostName).SetActive(false);
         return g;
     }
 

@@ -21,10 +21,12 @@ public class LightTests
         return (w, light, f);
     }
 
-    [Fact]
-    public void AFlickeringLamp_WandersSmoothlyBetweenItsTwoIntensities()
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(-0.3f)]   // a negative speed walks the noise the other way: it still flickers
+    public void AFlickeringLamp_WandersSmoothlyBetweenItsTwoIntensities(float speed)
     {
-        var (w, light, f) = Flickering(0.2f, 0.8f, 0.3f, on: true);
+        var (w, light, f) = Flickering(0.2f, 0.8f, speed, on: true);
         float lo = float.MaxValue, hi = float.MinValue, last = float.NaN, biggestStep = 0f;
         for (int i = 0; i < 600; i++)
         {

@@ -24,7 +24,7 @@ public sealed class WholeRunScriptTests
     public void ThreeLives_ThreeCatches_TwoContinuesWithTheNextDoctor_ThenTheMenu()
     {
         using var run = new CliRun();
-        run.Run(["--headless", "--scene", "2", "--seed", "1", "--frames", "3900", "--input", RepositoryFile("scripts/three-lives.txt"),
+        run.Run(["--headless", "--scene", "2", "--seed", "1", "--frames", "5760", "--input", RepositoryFile("scripts/three-lives.txt"),
             "--dump", "Player,Doctor,Doctor2,Doctor3"]);
         Assert.True(run.ExitCode == 0, run.Error);
         var player = Of(run, "Player");

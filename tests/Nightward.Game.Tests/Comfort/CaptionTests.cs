@@ -19,6 +19,8 @@ public class CaptionTests
         settings.SetInt(SettingKeys.Translate, language);
         var g = new GameHarness(GameSetup.HouseScene, settings: settings);
         g.Frames(2);
+        g.FirstDoctorHome();
+        g.Frame();   // he starts in the frame after he comes home
         return g;
     }
 

@@ -19,6 +19,7 @@ public class DifficultyTests
         settings.SetInt(SettingKeys.Difficulty, difficulty);
         var g = new GameHarness(GameSetup.HouseScene, settings: settings);
         g.Frames(2);
+        g.FirstDoctorHome();
         return g;
     }
 

@@ -17,12 +17,13 @@ public class RunCardTests
         var g = new GameHarness(GameSetup.HouseScene, seed: 77, settings: settings);
         g.Frame();
         Component.Destroy(g.Find("Flashlight"));
-        var eyes = g.Get<CameraPlayerDoctor>("MainCamera");
         for (int i = 0; i < catches; i++)
         {
-            eyes.Enabled = true;
+            // A death: its scene comes on at the hand-over and goes at the continue.
+            var death = g.Find($"DeathScene{Math.Min(i + 1, 3)}");
+            death.SetActive(true);
             g.Frame();
-            eyes.Enabled = false;
+            death.SetActive(false);
             g.Frame();
         }
         g.Seconds(seconds);
@@ -70,12 +71,33 @@ public class RunCardTests
     {
         var g = Run(StoredSettings.InMemory(), 1f, catches: 3, next: GameSetup.MenuScene);
         Assert.True(g.Find("RunCard").ActiveInHierarchy);
-        Assert.Equal("The third Doctor caught you", Value(g, "RunTitle"));
+        Assert.Equal("Caught for the third time", Value(g, "RunTitle"));
         Assert.Equal("3 / 3", Value(g, "RunCatches"));
         Assert.Equal("—", Value(g, "RunBest"));
 
         g = Run(StoredSettings.InMemory(), 1f, catches: 2, next: GameSetup.MenuScene);
         Assert.False(g.Find("RunCard").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheExitTrap_EndsTheRunWithACard_AndAnItemARecoveryZoneBroughtBack_IsNotFound()
+    {
+        var g = new GameHarness(GameSetup.HouseScene, seed: 77);
+        g.Frame();
+        // A recovery zone takes the canister away and leaves a fresh copy: nothing was found.
+        var canister = g.Scene.AllObjects.First(o => o.Tag == "CanistraUp" && o.ActiveInHierarchy);
+        g.Scene.Instantiate(canister, canister.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f), System.Numerics.Quaternion.Identity, null);
+        Component.Destroy(canister);
+        g.Frames(2);
+        Assert.Equal(0, RunRecord.Of(g.Runtime).ItemsFound);
+
+        g.Find("ExitTrapScene").SetActive(true);
+        g.Seconds(1f);
+        g.Runtime.Scenes.LoadImmediately(GameSetup.MenuScene);
+        g.Frame();
+        Assert.True(g.Find("RunCard").ActiveInHierarchy);
+        Assert.Equal("The trap at the door killed you", Value(g, "RunTitle"));
+        Assert.Equal("77", Value(g, "RunSeed"));
     }
 
     [Theory]

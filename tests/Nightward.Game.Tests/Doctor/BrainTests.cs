@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightward.Engine;
 using Nightward.Engine.Audio;
+using Nightward.Engine.Navigation;
 using Nightward.Game.Content;
 using Nightward.Game.Doctor;
 
@@ -187,6 +188,55 @@ public sealed class BrainTests
         Assert.InRange(brain.distance, 1.9f, 2f);
         rig.Frame();
         Assert.True(probe.Walk);
+    }
+
+    [Fact]
+    public void SentToNothing_HeWandersOn_InsteadOfFreezing()
+    {
+        var (rig, brain, probe) = BlindDoctor();
+        rig.Frames(2);
+        // As a decoy event with no decoy wired leaves him.
+        (brain.objectGo, brain._objectGo, brain._noAttak) = (null, true, true);
+        rig.Frame();
+        Assert.False(brain._objectGo || brain._noAttak);
+        rig.Frame();
+        Assert.True(probe.Walk);
+    }
+
+    [Fact]
+    public void ANoiseWhoseThingIsPickedUpBeforeHeArrives_LetsHimWanderOn_InsteadOfFreezing()
+    {
+        var (rig, brain, probe) = BlindDoctor();
+        rig.Frames(2);
+        var noise = rig.Thrown("Shoot", rig.Doctor().Transform.Position + new Vector3(8f, 0.2f, 0f), radius: 9f);
+        rig.Frames(2);
+        Assert.True(brain._objectGo && brain._noAttak);
+        rig.Frames(10);
+        // The thing that made the noise is taken while he runs to it.
+        Component.Destroy(noise);
+        rig.Frames(2);
+        Assert.False(brain._objectGo || brain._noAttak);
+        var at = rig.Doctor().Transform.Position;
+        rig.Seconds(3f);
+        Assert.True(probe.Walk);
+        Assert.True(Vector3.Distance(at, rig.Doctor().Transform.Position) > 1f, "he walks on");
+    }
+
+    [Fact]
+    public void NavBox_KeepsItsAgentHeadingForItsPoint_WhereverThePointGoes()
+    {
+        var rig = new DoctorRig(FarPlayer);
+        var point = rig.Scene.CreateObject("Point");
+        point.Transform.Position = new Vector3(4f, 0f, 0f);
+        var ball = rig.Scene.CreateObject("Ball");
+        var agent = ball.AddComponent<NavMeshAgent>();
+        agent.Speed = 3f;
+        ball.AddComponent<NavBox>().point = point.Transform;
+        rig.Seconds(3f);
+        Assert.InRange(Vector3.Distance(ball.Transform.Position, point.Transform.Position), 0f, 0.3f);
+        point.Transform.Position = new Vector3(-3f, 0f, 2f);
+        rig.Seconds(4f);
+        Assert.InRange(Vector3.Distance(ball.Transform.Position, point.Transform.Position), 0f, 0.3f);
     }
 
     [Fact]

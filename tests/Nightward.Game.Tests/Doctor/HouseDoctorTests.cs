@@ -27,12 +27,18 @@ public sealed class HouseDoctorTests
     {
         var game = new GameHarness(GameSetup.HouseScene);
         var doctor = game.Find("Doctor");
-        Assert.True(doctor.ActiveSelf);
         Assert.False(game.Find("Doctor2").ActiveSelf);
         Assert.False(game.Find("Doctor3").ActiveSelf);
         Assert.Equal(HouseMap.DoctorStarts[0], game.Find("Doctor2").Transform.Position);
         Assert.Equal(HouseMap.DoctorStarts[1], game.Find("Doctor3").Transform.Position);
         Assert.Equal(HouseMap.DoctorStarts[2], doctor.Transform.Position);
+        // He is out when the player wakes and comes home 30 s later.
+        Assert.False(doctor.ActiveSelf);
+        game.Seconds(SpawnDoctor.Delay - 0.1f);
+        Assert.False(doctor.ActiveSelf);
+        game.Seconds(0.2f);
+        Assert.True(doctor.ActiveSelf);
+        Assert.Null(game.TryFind(HouseSceneBuilder.LateDoctorName));
         Assert.NotNull(game.Find("Doctor3").Transform.Find("EyeLeft")?.GameObject.GetComponent<EnemyVision3>());
 
         var brain = game.Get<AIDoctor>("Doctor");
@@ -52,6 +58,7 @@ public sealed class HouseDoctorTests
     public void TheGiveUpGroan_SwitchesItselfOff_After2s_SoTheNextGiveUpIsHeardToo()
     {
         var game = new GameHarness(GameSetup.HouseScene);
+        game.FirstDoctorHome();
         var groan = game.Find("GiveUpSound");
         Assert.Same(groan, game.Find("EyeFront").GetComponent<MainEye>()!.audioDoctor);
         for (int giveUp = 0; giveUp < 2; giveUp++)
@@ -68,6 +75,7 @@ public sealed class HouseDoctorTests
     public void TheDoctor_WalksFromTheBasementUpTheStairsAndThroughTheDoorwaysToTheBedroom()
     {
         var game = new GameHarness(GameSetup.HouseScene);
+        game.FirstDoctorHome();
         var doctor = game.Find("Doctor");
         foreach (var eye in new[] { "EyeFront", "EyeBack" }) doctor.Transform.Find(eye)!.GameObject.SetActive(false);
         game.Get<AIDoctor>("Doctor").Enabled = false;
@@ -85,7 +93,7 @@ public sealed class HouseDoctorTests
     {
         using var run = new CliRun();
         string script = RepositoryFile("scripts/doctor-catch.txt");
-        run.Run(["--headless", "--scene", "2", "--seed", "1", "--frames", "720", "--input", script, "--dump", "Doctor,Player"]);
+        run.Run(["--headless", "--scene", "2", "--seed", "1", "--frames", "2580", "--input", script, "--dump", "Doctor,Player"]);
         Assert.True(run.ExitCode == 0, run.Error);
 
         var doctor = run.Dumps.Where(d => d.GetProperty("name").GetString() == "Doctor").ToList();

@@ -25,6 +25,25 @@ public sealed class CutSceneTests
             (timetable.flash!.ActiveSelf, timetable.footstaps!.ActiveSelf, timetable.kill!.ActiveSelf, timetable.Down!.ActiveSelf));
     }
 
+    [Fact]
+    public void TheFootsteps_StopAt35_AndStartNoSoundAgainAfterwards()
+    {
+        var game = new GameHarness(GameSetup.OpeningScene);
+        game.Frame();
+        var timetable = game.Get<AudioStartScene>("Opening");
+        timetable.time = 34.5f;
+        game.Frame();
+        var steps = timetable.footstaps!.GetComponent<Nightward.Engine.Audio.AudioSource>()!;
+        Assert.True(steps.IsPlaying);
+
+        int started = 0;
+        game.Runtime.Audio.SoundStarted += s => { if (ReferenceEquals(s.Source, steps)) started++; };
+        Assert.True(game.RunUntil(() => timetable.time >= 35f, 60));
+        game.Seconds(1.5f);
+        Assert.False(timetable.footstaps.ActiveSelf);
+        Assert.Equal(0, started);
+    }
+
     [Theory]
     [InlineData(0.2f, "tap")]
     [InlineData(3f, "enter")]

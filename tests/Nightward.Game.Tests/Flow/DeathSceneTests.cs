@@ -143,6 +143,7 @@ public sealed class DeathSceneTests
     {
         var house = new FlowHouse();
         house.Frame();
+        house.FirstDoctorHome();
         var deaths = house.Find("Flow").GetComponent<DeathScenes>()!;
         Assert.True(deaths.KillAsIfCaught());
         house.Frame();

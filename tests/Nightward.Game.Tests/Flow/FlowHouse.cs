@@ -38,6 +38,14 @@ internal sealed class FlowHouse
     public GameObject Player => Find("Player");
 
     public void Frame() => Runtime.Frame(Dt);
+
+    /// <summary>The first Doctor, who comes home late, comes home now (in the next frame).</summary>
+    public void FirstDoctorHome()
+    {
+        if (Scene.Find("LateDoctor", includeInactive: true)?.GetComponent<Nightward.Game.Doctor.SpawnDoctor>() is { } late)
+            late.time = Nightward.Game.Doctor.SpawnDoctor.Delay;
+        Frame();
+    }
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
     public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Dt - 1e-4f));
 

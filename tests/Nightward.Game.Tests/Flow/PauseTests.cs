@@ -17,6 +17,7 @@ public sealed class PauseTests
         settings.SetInt("Translate", language);
         var game = new GameHarness(GameSetup.HouseScene, settings: settings);
         game.Frames(2);
+        game.FirstDoctorHome();
         return game;
     }
 
@@ -35,6 +36,22 @@ public sealed class PauseTests
         Assert.False(Panel(game).ActiveSelf);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
         Assert.True(game.Find(HouseSceneBuilder.PauseButtonName).ActiveSelf);
+    }
+
+    [Fact]
+    public void WhilePaused_TheHudsKeysPressNothingUnderThePanel()
+    {
+        var game = House();
+        var seat = game.Get<SeatPlayer>("MainCamera");
+        game.PressKey(Key.Escape);
+        game.PressKey(Key.C);
+        Assert.False(seat.is_Seat);
+        Assert.True(Panel(game).ActiveSelf);
+
+        // Back in play the same key crouches.
+        game.PressKey(Key.Escape);
+        game.PressKey(Key.C);
+        Assert.True(seat.is_Seat);
     }
 
     [Fact]
@@ -62,6 +79,25 @@ public sealed class PauseTests
         Assert.True(Panel(game).ActiveSelf);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
         Assert.True(game.RunUntil(() => game.SceneIndex == GameSetup.MenuScene, 120));
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+        // The panel that held the keys is gone with the house: the menu's Enter plays.
+        game.PressKey(Key.Enter);
+        Assert.True(game.RunUntil(() => game.SceneIndex == GameSetup.OpeningScene, 240));
+    }
+
+    [Fact]
+    public void ACatchThatComesWhileTheMenuLoadsAfterExit_DoesNotSlowTheMenu()
+    {
+        var game = House();
+        game.Tap(HouseSceneBuilder.PauseButtonName);
+        game.Frame();
+        Assert.True(game.Tap("Exit"));
+        // The game runs on under the loading screen, and a Doctor reaches him there.
+        Assert.True(game.Get<DeathScenes>("Flow").KillAsIfCaught());
+        game.Frame();
+        Assert.Equal(0.5f, game.Runtime.Time.TimeScale);
+        Assert.True(game.RunUntil(() => game.SceneIndex == GameSetup.MenuScene, 120));
+        game.Frame();
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
     }
 

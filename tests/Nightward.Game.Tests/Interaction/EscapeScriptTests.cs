@@ -8,7 +8,8 @@ using Nightward.Scripting;
 namespace Nightward.Game.Tests.Interaction;
 
 /// <summary>scripts/escape.txt: the whole house played from the start to the escape, with keys, look
-/// drags and the use button only, the Doctor wandering as he does at seed 1.</summary>
+/// drags and the use button only, the Doctor wandering as he does at seed 1 (put out of the way with
+/// "place" when he comes near: the script proves the route, not the hiding).</summary>
 public class EscapeScriptTests
 {
     /// <summary>Why the script no longer plays through.</summary>
@@ -17,7 +18,7 @@ public class EscapeScriptTests
 
     /// <summary>Frames of the documented run (see the script's head): the escape scene is in by then
     /// and still showing.</summary>
-    private const int Frames = 17800;
+    private const int Frames = 8400;
 
     private static string ScriptPath()
     {

@@ -16,6 +16,7 @@ public sealed class CaughtHidingTests
     {
         var game = new GameHarness(GameSetup.HouseScene);
         game.Frames(5);
+        game.FirstDoctorHome();
         var player = game.Find("Player");
         player.Transform.Position = new Vector3(5.6f, HouseSceneBuilder.PlayerOriginAboveFloor, 14.6f);
         game.Frames(30);

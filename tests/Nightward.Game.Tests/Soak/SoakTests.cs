@@ -95,6 +95,7 @@ public class SoakTests
                 Teleport.To(player, new Vector3(12f, -20f, 2f));
                 break;
             case "still": // wandering, blind, and stopped where he stands
+                game.FirstDoctorHome();
                 var doctor = game.Find("Doctor");
                 foreach (var eye in new[] { "EyeFront", "EyeBack", "EyeLeft", "EyeRight" }) doctor.Transform.Find(eye)?.GameObject.SetActive(false);
                 each = () => doctor.GetComponent<NavMeshAgent>()!.IsStopped = true;

@@ -91,6 +91,14 @@ public sealed class GameHarness
         Frame();
     }
 
+    /// <summary>Brings the first Doctor home now instead of 30 s into the level (he is out when the
+    /// house loads): he is active from the next frame.</summary>
+    public void FirstDoctorHome()
+    {
+        if (TryFind("LateDoctor")?.GetComponent<Nightward.Game.Doctor.SpawnDoctor>() is { } late) late.time = Nightward.Game.Doctor.SpawnDoctor.Delay;
+        Frame();
+    }
+
     /// <summary>Holds a key for one frame and lets it go in the next.</summary>
     public void PressKey(Key key)
     {

@@ -79,6 +79,7 @@ public sealed class House
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = MeshFactory.Combine($"{room}-{material.Name}", parts);
             r.SharedMaterial = material;
+            r.Static = true;   // the lamps' light and shadows are baked into it
         }
         _batches.Clear();
     }

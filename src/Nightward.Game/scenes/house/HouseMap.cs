@@ -77,6 +77,8 @@ public static partial class HouseMap
         new("StairArch", new Vector3(14, 0, 10), WallAxis.X, 2.0f, 2.6f, false),       // corridor ↔ stairwell
         new("SteamPassage", new Vector3(16, BasementFloor, 8), WallAxis.Z, 1.2f, 2.2f, false), // storage ↔ boiler room
         new("GeneratorDoor", new Vector3(20, BasementFloor, 12), WallAxis.X, 1.0f, 2.2f, true), // boiler room ↔ vault
+        new("BoardedDoor", new Vector3(8, 0, 11.2f), WallAxis.Z, 1.0f, 2.2f, true),     // bedroom ↔ bathroom, nailed shut on the bedroom side
+        new("BoardedGap", new Vector3(8, 0, 6.75f), WallAxis.Z, 0.9f, 2.1f, false),     // living room ↔ corridor, boarded up on the corridor side
     };
 
     public static Doorway Doorway(string name)

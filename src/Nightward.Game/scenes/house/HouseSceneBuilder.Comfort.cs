@@ -45,7 +45,7 @@ public sealed partial class HouseSceneBuilder
         foreach (var note in notes) note.GameObject.AddComponent<NoteKeys>();
 
         var tracker = h.Scene.CreateObject("RunTracker").AddComponent<RunTracker>();
-        tracker.catchView = h.PlayerCamera?.GetComponent<Doctor.CameraPlayerDoctor>();
+        tracker.doctors = (GameObject?[])h.Doctors.Clone();
 
         var rules = h.Scene.CreateObject("Difficulty").AddComponent<DifficultyRules>();
         rules.doctors = (GameObject?[])h.Doctors.Clone();

@@ -39,6 +39,9 @@ public sealed partial class HouseSceneBuilder
         var pause = flow.AddComponent<PauseManager>();
         var canvas = UiKit.Canvas(h.Scene, "PauseCanvas", sortOrder: 40).Transform;
         var panel = UiKit.Group(canvas, PausePanelName);
+        // The game under the panel is paused: the HUD's keys (crouch, use, drop, a note to read)
+        // must not act on it, only the panel's own Escape.
+        panel.AddComponent<Comfort.ModalDialog>();
         UiKit.Panel(panel.Transform, "Dim", new Color(0f, 0f, 0f, 0.72f));
         var settingsPanel = h.Get(SettingsPanelName);
         pause.settingsPanel = settingsPanel;

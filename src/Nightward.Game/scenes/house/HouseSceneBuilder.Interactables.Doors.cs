@@ -44,10 +44,12 @@ public sealed partial class HouseSceneBuilder
         var r = casings.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Combine("door-frames", frames);
         r.SharedMaterial = Materials.DarkWood;
+        r.Static = true;   // the lamps' light and shadows are baked into the frames
         var steel = casings.CreateChild("VaultDoorFrame");
         var sr = steel.AddComponent<MeshRenderer>();
         sr.Mesh = MeshFactory.Combine("vault-door-frame", metal);
         sr.SharedMaterial = Props.DarkSteel;
+        sr.Static = true;
 
         foreach (var plan in DoorPlans) HangDoor(h, Doorway(plan.Doorway), plan);
     }

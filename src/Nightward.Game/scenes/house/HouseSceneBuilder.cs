@@ -17,10 +17,10 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
     {
         var h = new House(scene);
         var rs = scene.RenderSettings;
-        rs.AmbientColor = new Color(0.018f, 0.018f, 0.026f);
+        rs.AmbientColor = new Color(0.052f, 0.052f, 0.068f);
         rs.Fog = true;
-        rs.FogColor = new Color(0.006f, 0.006f, 0.01f);
-        rs.FogDensity = 0.075f;
+        rs.FogColor = new Color(0.01f, 0.01f, 0.015f);
+        rs.FogDensity = 0.09f;
         rs.BackgroundColor = new Color(0f, 0f, 0f);
 
         BuildGroundFloor(h);
