@@ -111,6 +111,8 @@ internal sealed class BotBrain : IInputDriver
     }
 
     private int _catches;
+    private bool _ghostWas;
+    private float? _ghostGone;
 
     private void House()
     {
@@ -120,8 +122,12 @@ internal sealed class BotBrain : IInputDriver
         {
             _catches = catches;
             string who = string.Join(", ", view.Doctors.Where(d => d.Object.ActiveInHierarchy).Select(d => $"{d.Name} at {d.Position:F1}"));
-            Trace?.Invoke($"{Clock()}: caught at {view.Feet:F1} by {who}; was {Step}");
+            string ghost = _ghostGone is { } at && Game.Comfort.RunRecord.Of(view.Scene.Runtime).Seconds - at < 6f ? " (the ghost's kill)" : "";
+            Trace?.Invoke($"{Clock()}: caught at {view.Feet:F1} by {who}{ghost}; was {Step}");
         }
+        bool ghostNow = view.Find("Ghost").Exists();
+        if (_ghostWas && !ghostNow) _ghostGone = Game.Comfort.RunRecord.Of(view.Scene.Runtime).Seconds;
+        _ghostWas = ghostNow;
         if (CloseWhatCovers()) return;
         if (!view.InPlay)
         {

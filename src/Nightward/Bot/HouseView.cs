@@ -180,6 +180,21 @@ internal sealed class HouseView
 
     public bool CableToolRaised => Find("CableToolHand").IsActive();
 
+    private bool _ghostGone;
+
+    /// <summary>Where the walking ghost stands while she can still take the player; null once she has
+    /// (or in a house without her).</summary>
+    public Vector3? Ghost
+    {
+        get
+        {
+            if (_ghostGone) return null;
+            var g = Find(Game.Scenes.House.HouseSceneBuilder.GhostName);
+            if (g is null || g.GetComponent<Game.Ghost.GhostTriggerEnter>() is not { } kill) { _ghostGone = true; return null; }
+            return g.ActiveInHierarchy && kill.Enabled && kill.time < Game.Ghost.GhostTriggerEnter.ClockStart ? g.Transform.Position : null;
+        }
+    }
+
     /// <summary>A key for the lock <paramref name="id"/> is carried.</summary>
     public bool CarriesKey(int id)
     {

@@ -241,6 +241,12 @@ internal static class Stands
             float close = Angles.FlatDistance(stand, middle) < 0.9f ? 0.6f : 0f;
             float cost = walk + close;
             if (preferred is { } p && Angles.FlatDistance(p, stand) < 0.3f) cost -= 1f;
+            // Never next to the walking ghost, and near her only while no other place will do.
+            if (view.Ghost is { } ghost && GhostWary.TooNear(ghost, stand, GhostWary.Clear + 0.3f))
+            {
+                if (GhostWary.TooNear(ghost, stand, GhostWary.StandClear)) continue;
+                cost += 50f;
+            }
             if (cost < bestCost) { bestCost = cost; best = (stand, aim); }
         }
         blocked = best is null;

@@ -213,6 +213,8 @@ internal sealed class Walker
         foreach (var c in _path.Corners) _corners.Add(c);
         // A partial path ends short of the goal; the goal may still be within reach of its end.
         if (_path.Status == NavMeshPathStatus.PathPartial && Angles.FlatDistance(_corners[^1], goal) > 0.6f) return false;
+        // The way bends round the walking ghost.
+        if (view.Ghost is { } ghost) GhostWary.Detour(view, feet, goal, ghost, _path, _corners);
         _next = _corners.Count > 1 ? 1 : 0;
         return true;
     }

@@ -88,12 +88,16 @@ internal sealed class Watch
 
     private IEnumerable<Refuge> Refuges(bool cover)
     {
+        var ghost = View.Ghost;
         foreach (var h in View.HidingPlaces)
         {
             if (!h.Exists()) continue;
             var box = h.GameObject.GetComponent<BoxCollider>();
             var centre = box is null ? h.Transform.Position : h.Transform.TransformPoint(box.Center);
-            if (View.Floor(centre - new Vector3(0f, 0.9f, 0f), 1.2f, out var floor)) yield return new Refuge(h.GameObject.Name, floor, h, false);
+            if (!View.Floor(centre - new Vector3(0f, 0.9f, 0f), 1.2f, out var floor)) continue;
+            // Not one the walking ghost stands by (she would be at the door when the player comes out).
+            if (ghost is { } g && GhostWary.TooNear(g, floor, GhostWary.Clear + 1f)) continue;
+            yield return new Refuge(h.GameObject.Name, floor, h, false);
         }
         if (cover && View.Find("DiningTableCover") is { } table)
         {
@@ -183,6 +187,7 @@ internal sealed class Watch
                 if (gx * gx + gz * gz > 25 || gx == 0 && gz == 0) continue;
                 var probe = feet + new Vector3(gx * 1.6f, 0f, gz * 1.6f);
                 if (!View.Floor(probe, 0.7f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 0.6f) continue;
+                if (View.Ghost is { } g && GhostWary.TooNear(g, spot, GhostWary.Clear + 1.5f)) continue;
                 float len = Way(feet, spot, _points);
                 if (float.IsInfinity(len) || len > 14f) continue;
                 float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot)) + 0.004f * len + 0.01f;
@@ -208,6 +213,7 @@ internal sealed class Watch
         _bot.Hands.Hurried = false;
         if (_mode == Mode.Calm) _stalled = MathF.Max(0f, _stalled - 2f * dt);
         else _stalled += dt;
+        if (_mode == Mode.Calm) Doing = null;
         KeepLightLow();
         TraceNow(feet, errand);
         if (_bot.Trace is not null && _afterLeave-- > 0)
@@ -301,7 +307,7 @@ internal sealed class Watch
         if (_bot.Trace is null || (_traceIn -= _bot.Dt) > 0f) return;
         _traceIn = _mode == Mode.Calm ? 2f : 0.5f;
         string docs = string.Join("; ", Sight.Awake().Select(d => $"{d.Name} {d.Position:F1} {(d.Chasing ? "CHASE" : d.Brain.state)}"));
-        _bot.Trace($"{_bot.Clock()}: [{_mode}] me {feet:F1} seen in {Foresight.FirstSeen(feet):F1} s; {docs}; errand {errand?.Label} risk {_errandRisk:F2} (dare {Daring:F2})");
+        _bot.Trace($"{_bot.Clock()}: [{_mode}] me {feet:F1} seen in {Foresight.FirstSeen(feet):F1} s; {docs}; errand {errand?.Label} risk {_errandRisk:F2} (dare {Daring:F2}); ghost {View.Ghost:F1}");
     }
 
     /// <summary>The view keeps to where the nearest Doctor is.</summary>
