@@ -267,6 +267,13 @@ internal sealed class Errands
             return new UseJob("take the flashlight", () => _view.Find("Flashlight"), () => _view.HasFlashlight).Guess(_view);
         }
 
+        // Cut cable pieces lying near by: the ammunition that stuns a Doctor who has the player cornered.
+        if (NearPiece(feet) is { } piece)
+        {
+            Aim = "take a cable piece";
+            return new UseJob("take a cable piece", () => piece.Exists() ? piece : null, () => !piece.Exists()).Guess(_view);
+        }
+
         string? held = _view.Held;
         if (held is not null)
         {
@@ -327,6 +334,34 @@ internal sealed class Errands
     }
 
     private int Penalty(string label) => _failures.GetValueOrDefault(label);
+
+    /// <summary>How many cable pieces the bot likes to carry.</summary>
+    private const int PiecesWanted = 3;
+
+    private readonly List<GameObject> _pieces = new();
+
+    /// <summary>A cable piece lying still within a few steps, while the bot has fewer than it wants.</summary>
+    private GameObject? NearPiece(Vector3 feet)
+    {
+        if (_view.CablePieces >= PiecesWanted || Penalty("take a cable piece") > 4) return null;
+        GameObject? best = null;
+        float bestLen = 7f;
+        foreach (string tag in new[] { "Cable", "Cable2" })
+        {
+            _view.Scene.FindAllWithTag(tag, _pieces);
+            foreach (var p in _pieces)
+            {
+                // Only pieces themselves (not the short-lived trigger on a thrown one), and at rest.
+                if (p.GetComponent<UseScript>() is null) continue;
+                if (p.GetComponent<Engine.Physics.Rigidbody>() is { } body && body.Velocity.LengthSquared() > 0.01f) continue;
+                var at = HouseView.Middle(p);
+                if (MathF.Abs(at.Y - feet.Y) > 1.8f || Vector3.Distance(at, feet) > bestLen) continue;
+                float len = Walk(feet, FloorNear(p));
+                if (len < bestLen) { bestLen = len; best = p; }
+            }
+        }
+        return best;
+    }
 
     /// <summary>Lets every use job of a new errand know roughly where it goes, before it has looked.</summary>
     private void Guess(Job? job)

@@ -279,6 +279,9 @@ internal sealed class Doctor
 
     public bool Chasing => Brain._attakPlayer && !Brain._noAttak;
 
+    /// <summary>Standing stunned by a cable piece: a chase follows in a moment.</summary>
+    public bool Stunned => Brain._hitTimer >= AIDoctor.StunStart && !Brain._attakPlayer;
+
     public string Name => Object.Name;
 }
 

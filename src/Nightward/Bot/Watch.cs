@@ -61,6 +61,7 @@ internal sealed class Watch
     private float _traceIn;
     private int _afterLeave;
     private Job? _judged;
+    private bool _cornered;
 
     public Watch(BotBrain bot) => _bot = bot;
 
@@ -167,7 +168,7 @@ internal sealed class Watch
     private void Choose(Vector3 feet)
     {
         float speed = Speed;
-        float best = Foresight.Risk(_plan.Clear().Stay(feet)) + 0.02f;
+        float best = Foresight.Risk(_plan.Clear().Stay(feet)) + 0.02f + GhostCreeps(feet);
         var mode = Mode.Hold;
         _spot = feet;
         _refuge = null;
@@ -190,12 +191,18 @@ internal sealed class Watch
                 if (View.Ghost is { } g && GhostWary.TooNear(g, spot, GhostWary.Clear + 1.5f)) continue;
                 float len = Way(feet, spot, _points);
                 if (float.IsInfinity(len) || len > 14f) continue;
-                float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot)) + 0.004f * len + 0.01f;
+                float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot)) + 0.004f * len + 0.01f + GhostCreeps(spot);
                 if (risk < best) { best = risk; mode = Mode.Slip; _spot = spot; _refuge = null; }
             }
         }
+        // Nothing keeps the player out of sight here: a cable piece is the way out.
+        _cornered = best > 0.5f;
         if (mode != _mode) Enter(mode);
     }
+
+    /// <summary>Waiting within the walking ghost's 7 m she creeps up at 0.3 m/s: a place to wait at
+    /// is that much worse.</summary>
+    private float GhostCreeps(Vector3 at) => View.Ghost is { } g && GhostWary.TooNear(g, at, 7.6f) ? 0.3f : 0f;
 
     // --- each frame ---------------------------------------------------------------------------
 
@@ -220,8 +227,9 @@ internal sealed class Watch
             foreach (var d in Sight.Awake())
                 _bot.Trace($"{_bot.Clock()} f{View.Scene.Runtime.Time.FrameCount}: {d.Name} {d.Position:F2} fwd {Angles.YawOf(d.Forward):F0} attack {d.Brain._attakPlayer} noAttak {d.Brain._noAttak} objGo {d.Brain._objectGo} hit {d.Brain._hitTimer:F2} eyes {string.Join(",", d.Eyes.Select(e => e is MainEye m ? $"main:{m.boolHidePlayer}/{m.timego}/{m.time:F1}" : e.GameObject.Name))} me {feet:F2} sees {Sight.Sees(d, new Pose(0f, d.Position, d.Forward, false), feet)}");
 
+        // A stunned Doctor chases as soon as he comes to: run for it now.
         Doctor? chaser = null;
-        foreach (var d in Sight.Awake()) if (d.Chasing) chaser = d;
+        foreach (var d in Sight.Awake()) if (d.Chasing || d.Stunned) chaser = d;
         if (chaser is not null)
         {
             if (_mode is not (Mode.Flee or Mode.Cover)) Enter(Mode.Flee);
@@ -256,6 +264,11 @@ internal sealed class Watch
             _choose = 0.6f;
             Choose(feet);
         }
+
+        // With the cable tool up a piece can fly the moment it is needed.
+        if (View.CablePieces > 0 && !View.CableToolRaised && _tapCooldown <= 0f && (_bot.Hands.Tap(View, "CableUp") || _bot.Hands.Tap(View, "Switch")))
+            _tapCooldown = 0.3f;
+        if (_cornered && Cornered(feet)) return true;
 
         switch (_mode)
         {
@@ -461,17 +474,19 @@ internal sealed class Watch
         _bot.Walker.Step(_bot, _spot, 0.4f);
     }
 
-    /// <summary>Nowhere to slip away to: a Doctor near and not on the chase gets a cable piece (a
-    /// stun, time to get past and away); with none to throw, the nearest hiding place whatever it costs.</summary>
+    /// <summary>Nowhere to keep out of sight and a Doctor coming on who is not chasing yet: a cable
+    /// piece at him, once he is near enough to hit and in plain view, stuns him for a moment — time
+    /// to run past and away (the chase that follows the stun is met like any other).</summary>
     private bool Cornered(Vector3 feet)
     {
-        var nearest = Sight.Nearest(feet);
-        if (nearest is { } n && n.Distance < 7f && View.CablePieces > 0 && Sight.SeenIn(feet, 1.5f) < 1.5f)
-        {
-            Throw(n.Doctor);
-            return true;
-        }
-        return false;
+        if (View.CablePieces == 0 || Sight.Nearest(feet) is not { } n || n.Doctor.Stunned) return false;
+        var chest = n.Doctor.Position + new Vector3(0f, 1.1f, 0f);
+        float dist = Vector3.Distance(chest, View.Eye);
+        if (dist > 8f || dist < 1.5f || !Sight.Clear(View.Eye, chest, dist)) return false;
+        // Only once he is about to look this way (or is close); before that the piece would only tell him where the player is.
+        if (Foresight.FirstSeen(feet) > 1.2f && dist > 4.5f) return false;
+        Throw(n.Doctor);
+        return true;
     }
 
     private void Throw(Doctor doctor)
@@ -484,10 +499,11 @@ internal sealed class Watch
             if (_bot.Hands.Tap(view, "CableUp") || _bot.Hands.Tap(view, "Switch")) _tapCooldown = 0.3f;
             return;
         }
-        var chest = doctor.Position + new Vector3(0f, 1.2f, 0f);
+        var chest = doctor.Position + new Vector3(0f, 1.1f, 0f);
         float dist = Vector3.Distance(chest, view.Eye);
-        // The piece flies at about 12 m/s and falls on the way: aim above him by its drop.
-        float t = dist / 12f;
+        // The piece flies at about 12 m/s and falls on the way: aim where he will be, above him by its drop.
+        float t = dist / 12.5f;
+        if (doctor.Agent is { } agent) chest += agent.Velocity * t;
         var aim = chest + new Vector3(0f, 0.5f * 9.81f * t * t, 0f);
         _bot.Hands.LookAt(view, aim);
         var d = aim - view.Eye;
