@@ -133,7 +133,7 @@ internal sealed class BotBrain : IInputDriver
         {
             _hands!.Stop();
             // Hidden in furniture the watch decides when to come out; caught, there is nothing to do.
-            if (view.HiddenIn is not null && !Fearless) _watch!.WhileHidden();
+            if (view.HiddenIn is not null) _watch!.WhileHidden();
             return;
         }
 
@@ -146,7 +146,9 @@ internal sealed class BotBrain : IInputDriver
                 Walker.Reset();
             }
         }
-        if (!Fearless && _watch!.Tick(_job)) return;
+        // In Practice the Doctors never catch, but one on the chase stands against the player and
+        // walls him in: only then does the bot run and hide.
+        if ((!Fearless || _watch!.Hunted()) && _watch!.Tick(_job)) return;
         if (_job is null)
         {
             _idle += Dt;

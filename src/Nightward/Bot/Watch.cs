@@ -206,6 +206,15 @@ internal sealed class Watch
 
     // --- each frame ---------------------------------------------------------------------------
 
+    /// <summary>A Doctor is on the chase within a few steps, or the bot is still getting away from one.</summary>
+    public bool Hunted()
+    {
+        if (_mode is Mode.Flee or Mode.Cover) return true;
+        foreach (var d in Sight.Awake())
+            if ((d.Chasing || d.Stunned) && Vector3.Distance(d.Position, View.Feet) < 6f) return true;
+        return false;
+    }
+
     /// <summary>One frame in play: true when the watch moved the player itself.</summary>
     public bool Tick(Job? errand)
     {
