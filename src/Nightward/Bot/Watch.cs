@@ -211,7 +211,7 @@ internal sealed class Watch
     {
         if (_mode is Mode.Flee or Mode.Cover) return true;
         foreach (var d in Sight.Awake())
-            if ((d.Chasing || d.Stunned) && Vector3.Distance(d.Position, View.Feet) < 6f) return true;
+            if ((d.Chasing || d.Stunned) && Vector3.Distance(d.Position, View.Feet) < 9f) return true;
         return false;
     }
 
@@ -418,7 +418,8 @@ internal sealed class Watch
     private Refuge? BestRefuge(Doctor chaser, Vector3 feet, out float bestMargin)
     {
         Refuge? best = null;
-        bestMargin = 0.35f;
+        // In Practice he never catches: any hiding place beats being walled in by him.
+        bestMargin = _bot.Fearless ? float.NegativeInfinity : 0.35f;
         foreach (var r in Refuges(cover: true))
         {
             if (!View.Scene.Navigation.CalculatePath(feet, r.Floor, _path) || _path.Status == NavMeshPathStatus.PathInvalid) continue;
