@@ -96,14 +96,43 @@ internal static class Launcher
             options = options with { Seed = options.Seed ?? Random.Shared.Next(1, 1_000_000) };
             monkey = new Soak.MonkeySession(options.Seed!.Value);
         }
+        Bot.BotSession? bot = null;
+        StreamWriter? recording = null;
+        if (options.Bot)
+        {
+            // Like a soak, a bot run always knows its seed; headless it plays until the run is over.
+            options = options with { Seed = options.Seed ?? Random.Shared.Next(1, 1_000_000) };
+            if (options.Headless && options.Frames is null) options = options with { Frames = int.MaxValue };
+            if (options.RecordPath is { } recordPath)
+            {
+                try
+                {
+                    recording = new StreamWriter(recordPath, append: false);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+                {
+                    err.WriteLine($"nightward: --record {recordPath}: {e.Message}");
+                    return ExitBadArguments;
+                }
+                recording.WriteLine($"# The bot's run at seed {options.Seed}, recorded with --bot --record: replay it with");
+                recording.WriteLine($"#   nightward --headless --scene {options.Scene} --seed {options.Seed} --input FILE --frames N");
+            }
+            Action<string>? trace = options.Developer ? line => err.WriteLine($"bot: {line}") : null;
+            bot = new Bot.BotSession(options.Seed!.Value, options.Headless, recording, trace);
+        }
+        // The recording is written out however the run ends.
+        using var recorded = recording;
         try
         {
             var settings = StoredSettings.Open(options.SettingsPath ?? StoredSettings.DefaultPath(), log);
+            Scripting.IInputDriver? driver = (Scripting.IInputDriver?)monkey?.Monkey ?? bot;
+            Action<Runtime>? afterFrame = monkey is not null ? monkey.AfterFrame : bot is not null ? bot.AfterFrame : null;
             var game = new GameRun(options, log, settings, script, new StateDumper(context.Out, options.DumpNames), context.RegisterScenes,
-                monkey?.Monkey, monkey is null ? null : monkey.AfterFrame);
+                driver, afterFrame);
             if (options.Headless) HeadlessHost.Run(game);
             else WindowHost.Run(game);
             if (monkey is not null) context.Out.WriteLine(monkey.Summary());
+            if (bot is not null) context.Out.WriteLine(bot.Summary());
             return ExitOk;
         }
         catch (Soak.SoakFailedException e)
@@ -124,6 +153,7 @@ internal static class Launcher
         catch (Exception e)
         {
             logFile.Write(LogLevel.Error, e.ToString());
+            if (bot is not null) err.WriteLine(bot.Summary());
             string message = e.Message.ReplaceLineEndings(" ");
             if (monkey is not null) message = $"monkey: seed {monkey.Seed}, {monkey.When()}: {message}";
             err.WriteLine($"nightward: failed: {e.GetType().Name}: {message} (details in {logPath})");

@@ -54,6 +54,12 @@ internal sealed record LaunchOptions
     /// <summary>The soak's monkey plays, with checks after every frame.</summary>
     public bool Monkey { get; init; }
 
+    /// <summary>The game's bot plays to the escape and prints how it went.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>Where the bot writes what it did, as an input script; null writes nothing.</summary>
+    public string? RecordPath { get; init; }
+
     public const float DefaultFrameTime = 1f / 60f;
 
     public const int DefaultWidth = 1280;

@@ -40,6 +40,8 @@ internal sealed class LaunchParser
     private readonly Option<bool> _developer;
     private readonly Option<AdvertisingMode> _ads;
     private readonly Option<bool> _monkey;
+    private readonly Option<bool> _bot;
+    private readonly Option<string?> _record;
     private readonly HashSet<string> _optionNames = new(StringComparer.Ordinal);
 
     public LaunchParser()
@@ -108,10 +110,17 @@ internal sealed class LaunchParser
                           + "prints one line at the end, exit 1 at the first check that fails.",
         };
 
+        _bot = new Option<bool>("--bot")
+        {
+            Description = "The game's bot plays, through the same controls as a player, from the menu or the --scene given to the escape; "
+                          + "prints one line at the end (seed, outcome, catches, time played, the step it was on). Headless it needs no --frames.",
+        };
+        _record = PathOption("--record", "FILE", "With --bot: write everything the bot does as an input script (replay it with --input).");
+
         _root = new RootCommand("Nightward: a first-person horror game. Walk the dark house, hide from the Doctor, find what you need and get out.")
         {
             _scene, _seed, _settings, _windowed, _fullscreen, _width, _height,
-            _headless, _frames, _dt, _input, _dump, _screenshot, _developer, _ads, _monkey,
+            _headless, _frames, _dt, _input, _dump, _screenshot, _developer, _ads, _monkey, _bot, _record,
         };
         foreach (var o in _root.Options)
         {
@@ -160,6 +169,8 @@ internal sealed class LaunchParser
             Developer = result.GetValue(_developer),
             Ads = result.GetValue(_ads),
             Monkey = result.GetValue(_monkey),
+            Bot = result.GetValue(_bot),
+            RecordPath = result.GetValue(_record),
         };
 
         bool windowed = options.Windowed;
@@ -168,12 +179,15 @@ internal sealed class LaunchParser
         {
             if (windowed || options.Fullscreen) return new BadArguments("--headless runs without a window; drop --windowed/--fullscreen");
             if (options.ScreenshotPath is not null) return new BadArguments("--screenshot needs a window; it cannot be used with --headless");
-            if (options.Frames is null) return new BadArguments("--headless needs --frames N (how many frames to run)");
+            if (options.Frames is null && !options.Bot) return new BadArguments("--headless needs --frames N (how many frames to run)");
         }
         else if (result.GetResult(_dt) is not null)
         {
             return new BadArguments("--dt only applies to --headless runs (a window runs at its own frame rate)");
         }
+        if (options.Bot && options.Monkey) return new BadArguments("--bot and --monkey cannot play at the same time");
+        if (options.RecordPath is not null && !options.Bot) return new BadArguments("--record writes what the bot does; it needs --bot");
+        if (options.Bot && options.InputPath is not null) return new BadArguments("--bot plays by itself; drop --input");
         if (!sceneExists(options.Scene)) return new BadArguments($"--scene {options.Scene}: there is no scene with that build index");
 
         return new RunRequested(options);
@@ -265,7 +279,7 @@ internal sealed class LaunchParser
             r.AddError($"{option} needs {what}");
             return null;
         }
-        if (option is "--settings" or "--screenshot" && Directory.Exists(text))
+        if (option is "--settings" or "--screenshot" or "--record" && Directory.Exists(text))
         {
             r.AddError($"{option} {text} is a folder; give a file");
             return null;
