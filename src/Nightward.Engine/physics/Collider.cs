@@ -30,6 +30,11 @@ public abstract class Collider : Component
     private float _friction = 0.6f;
     private Vector3 _center;
 
+    /// <summary>False for a solid that rays, casts and bodies meet but character controllers walk
+    /// through and are never pushed out of: a figure there to be seen and struck, which must not
+    /// pin a player in a corner or lift him onto its head.</summary>
+    public bool BlocksControllers { get; set; } = true;
+
     /// <summary>A trigger volume reports overlaps instead of blocking. Rays and sphere casts skip
     /// triggers unless asked (<see cref="PhysicsWorld.QueriesHitTriggers"/>).</summary>
     public bool IsTrigger

@@ -188,8 +188,8 @@ public sealed partial class PhysicsWorld
     private static bool SweepPostFilter(DynamicTree.SweepCastResult result) => result.Normal.LengthSquared() > 1e-12f;
 
     private bool ControllerPreFilter(IDynamicTreeProxy proxy)
-        => proxy is IColliderShape { Collider: var c } && c.World == this && !c.IsTrigger && c != _queryController
-           && !c.Transform.IsChildOf(_queryController!.Transform);
+        => proxy is IColliderShape { Collider: var c } && c.World == this && !c.IsTrigger && c.BlocksControllers
+           && c != _queryController && !c.Transform.IsChildOf(_queryController!.Transform);
 
     // --- the character controller's sweeps -----------------------------------------------------
 

@@ -89,6 +89,26 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void ASolidThatDoesNotBlockControllers_IsWalkedThroughAndNeverPushesOut_ButRaysStillMeetIt()
+    {
+        BoxCollider figure = null!;
+        var (w, player, _) = Walking(3f, s =>
+        {
+            figure = Build.Box(s, "Figure", new Vector3(0, 1f, 2f), new Vector3(1f, 2f, 0.6f));
+            figure.BlocksControllers = false;
+        });
+        w.Frames(90);
+        Assert.True(player.Transform.Position.Z > 3f, $"stopped at z {player.Transform.Position.Z}");
+        Assert.True(w.Scene.Physics.Raycast(new Vector3(0, 1f, 0f), Vector3.UnitZ, out var hit, 5f) && hit.Collider == figure);
+
+        // Standing inside it, the player stays on the floor instead of being lifted onto it.
+        var (w2, inside, walk) = Walking(0f, s => Build.Box(s, "Figure", new Vector3(0, 1f, 0f), new Vector3(1f, 2f, 1f)).BlocksControllers = false);
+        w2.Frames(30);
+        Assert.Equal(0f, Build.Feet(inside), 1);
+        Assert.Equal(0f, inside.Transform.Position.Z, 2);
+    }
+
+    [Fact]
     public void Walls_AreSlidAlong_AndReported()
     {
         var (w, player, walk) = Walking(3f, s => Build.Box(s, "Wall", new Vector3(0, 1.5f, 2), new Vector3(10, 3, 0.2f)));

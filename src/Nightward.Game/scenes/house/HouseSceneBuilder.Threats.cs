@@ -51,10 +51,13 @@ public sealed partial class HouseSceneBuilder
     }
 
     /// <summary>His body for rays to meet (the player's sight of him): a solid capsule on the Doctor's
-    /// own object, inside his catch volume, so the catch still comes first.</summary>
+    /// own object, inside his catch volume, so the catch still comes first. The player's controller
+    /// walks through it: where no catch comes (Practice, a stunned Doctor) he would otherwise pin
+    /// the player in a corner for good, or walk under a player standing still and lift him.</summary>
     internal static void AddDoctorBody(GameObject doctor)
     {
         var body = doctor.AddComponent<CapsuleCollider>();
+        body.BlocksControllers = false;
         body.Radius = 0.28f;
         body.Height = 2.1f;
         body.Center = new Vector3(0f, 1.05f, 0f);
