@@ -29,6 +29,7 @@ public sealed class NavMeshAgent : Component
     private bool _onMesh;
     private bool _hasDestination;
     private Vector3 _destination;
+    private Vector3 _plannedFor;       // the destination the current path was planned to
     private bool _pathPending;
     private bool _arrived;             // walked the whole path; kept until a new destination
     private int _pathVersion = -1;
@@ -113,13 +114,15 @@ public sealed class NavMeshAgent : Component
     public Vector3 NextPosition => _surface;
 
     /// <summary>Sends the agent to <paramref name="target"/>; the path is planned in the next agent
-    /// step. A target within <see cref="RepathDistance"/> of the current one keeps the current path.
-    /// Returns false for a target that is not a finite point.</summary>
+    /// step. A target within <see cref="RepathDistance"/> of the one the current path was planned to
+    /// keeps the current path. Returns false for a target that is not a finite point.</summary>
     public bool SetDestination(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
+        // Measured from where the path goes, not from the last target: a target sent every frame
+        // that creeps on a few centimetres at a time (a chase) would otherwise never be re-planned for.
         if (_hasDestination && !_pathPending && (HasPath || _arrived)
-            && _pathVersion == CurrentVersion && Vector3.DistanceSquared(target, _destination) <= RepathDistance * RepathDistance)
+            && _pathVersion == CurrentVersion && Vector3.DistanceSquared(target, _plannedFor) <= RepathDistance * RepathDistance)
         {
             _destination = target;
             return true;
@@ -233,6 +236,7 @@ public sealed class NavMeshAgent : Component
         _pathPending = false;
         _arrived = false;
         _pathVersion = world.Version;
+        _plannedFor = _destination;
         world.CalculatePath(_surface, _destination, _path);
         _next = 1;
     }

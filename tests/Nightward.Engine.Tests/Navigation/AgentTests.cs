@@ -23,6 +23,41 @@ public class AgentTests
         }
     }
 
+    /// <summary>Sends its agent after a point that moves a little every frame, as a chase does.</summary>
+    private sealed class Follower : Component
+    {
+        public Vector3 Target;
+        public Vector3 Step;
+        public int Steps;
+
+        protected override void Update()
+        {
+            if (Steps-- > 0) Target += Step;
+            GetComponent<NavMeshAgent>()!.SetDestination(Target);
+        }
+    }
+
+    [Fact]
+    public void Agent_SentEveryFrameAfterAPointThatCreepsOn_FollowsItToWhereItStops()
+    {
+        // Each new destination lies within the re-plan distance of the one before, but together they
+        // carry the point six metres on: the path must follow it, not stay planned for where it began.
+        NavMeshAgent agent = null!;
+        Follower follower = null!;
+        var w = new TestWorld(s =>
+        {
+            Floor(s, -5f, -5f, 5f, 5f);
+            agent = Agent(s, new Vector3(-3f, 0f, 0f), speed: 4f);
+            follower = agent.GameObject.AddComponent<Follower>();
+            follower.Target = new Vector3(3f, 0f, -3f);
+            follower.Step = new Vector3(0f, 0f, 0.05f);
+            follower.Steps = 120;
+        });
+        w.Frames(400);
+        var end = new Vector3(3f, 0f, 3f);
+        Assert.True(Horizontal(end, agent.Transform.Position) < 0.3f, $"the agent stopped at {agent.Transform.Position}, the point at {end}");
+    }
+
     private static float Horizontal(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
