@@ -71,24 +71,8 @@ public static class FlowArt
 
     /// <summary>Tileable fractal noise, 0..1, over a texture of <paramref name="w"/> × <paramref name="h"/>.</summary>
     private static float Noise(float x, float y, int w, int h, float period, int octaves, float seed)
-    {
-        float sum = 0f, amp = 0.5f, norm = 0f;
-        for (int o = 0; o < octaves; o++)
-        {
-            float p = period * (1 << o);
-            float u = x / w * p, v = y / h * p;
-            float fu = u / p, fv = v / p;
-            float n00 = Perlin.Noise(u + seed, v + seed * 1.7f);
-            float n10 = Perlin.Noise(u - p + seed, v + seed * 1.7f);
-            float n01 = Perlin.Noise(u + seed, v - p + seed * 1.7f);
-            float n11 = Perlin.Noise(u - p + seed, v - p + seed * 1.7f);
-            float n = Lerp(Lerp(n00, n10, fu), Lerp(n01, n11, fu), fv);
-            sum += n * amp; norm += amp; amp *= 0.5f;
-        }
-        return sum / norm;
-    }
+        => Painting.TilingFbm(x, y, w, h, period, octaves, seed);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, Mathf.Clamp01(t));
 

@@ -88,33 +88,13 @@ public static class GhostArt
     };
 
     private static Texture2D Get(ref Texture2D? slot, int w, int h, string name, Action<Texture2D> paint, bool repeat = true)
-    {
-        lock (Gate)
-        {
-            if (slot is not null) return slot;
-            var t = new Texture2D(w, h, name) { Filter = FilterMode.Bilinear, Repeat = repeat };
-            paint(t);
-            t.Apply();
-            return slot = t;
-        }
-    }
+        => Painting.Once(Gate, ref slot, w, h, name, paint, repeat);
 
     // --- painting -------------------------------------------------------------------------------
     // Only the opacity carries the picture on her parts (the fade blackens the colour): more opaque
     // is more of her glow, less is the dark behind her.
 
-    private static float Fbm(float x, float y, int octaves, float seed)
-    {
-        float sum = 0f, amp = 0.5f, norm = 0f, f = 1f;
-        for (int o = 0; o < octaves; o++)
-        {
-            sum += Perlin.Noise(x * f + seed, y * f + seed * 1.37f) * amp;
-            norm += amp;
-            amp *= 0.5f;
-            f *= 2f;
-        }
-        return sum / norm;
-    }
+    private static float Fbm(float x, float y, int octaves, float seed) => Painting.Fbm(x, y, octaves, seed);
 
     private static float Hash(int x, int seed)
     {

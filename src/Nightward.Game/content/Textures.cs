@@ -38,23 +38,7 @@ public static partial class Textures
 
     /// <summary>Fractal noise that wraps at the texture's edges, 0..1.</summary>
     private static float Fbm(float x, float y, float period, int octaves = 4, float seed = 0f)
-    {
-        float sum = 0, amp = 0.5f, norm = 0;
-        for (int o = 0; o < octaves; o++)
-        {
-            float p = period * (1 << o);
-            float u = x / Size * p, v = y / Size * p;
-            // Blend four shifted samples so the pattern repeats every `p` cells.
-            float fu = u / p, fv = v / p;
-            float n00 = Perlin.Noise(u + seed, v + seed * 1.7f);
-            float n10 = Perlin.Noise(u - p + seed, v + seed * 1.7f);
-            float n01 = Perlin.Noise(u + seed, v - p + seed * 1.7f);
-            float n11 = Perlin.Noise(u - p + seed, v - p + seed * 1.7f);
-            float n = Lerp(Lerp(n00, n10, fu), Lerp(n01, n11, fu), fv);
-            sum += n * amp; norm += amp; amp *= 0.5f;
-        }
-        return sum / norm;
-    }
+        => Painting.TilingFbm(x, y, Size, Size, period, octaves, seed);
 
     private static float Hash(int x, int y, int seed = 0)
     {
@@ -67,7 +51,6 @@ public static partial class Textures
         }
     }
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
