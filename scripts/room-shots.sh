@@ -36,8 +36,8 @@ rooms=(
 settings="$out/settings.json"
 echo '{"version":1,"ints":{"Translate":1},"floats":{"Brightness":1}}' > "$settings"
 
-for spec in "${rooms[@]}"; do
-  read -r name x y z yaw <<< "$spec"
+for room in "${rooms[@]}"; do
+  read -r name x y z yaw <<< "$room"
   [ -n "$wanted" ] && [[ "$wanted" != *" $name "* ]] && continue
   # The Doctor waits in the vault, or in the far corner of the living room while the vault is shot.
   park="20 -3.2 14.5"; [ "$name" = vault ] && park="0.6 0 0.6"

@@ -8,7 +8,7 @@ namespace Nightward.Game.Scenes.House;
 public sealed partial class HouseSceneBuilder
 {
     /// <summary>
-    /// The exit trap as it springs, on the exit part's "ExitTrapScene" object (inactive until the
+    /// The exit trap as it springs, on the exit door builder's "ExitTrapScene" object (inactive until the
     /// exit door switches it on): the front door swings in on the night, the wires drag the spring
     /// gun round to the player, it fires at 4.3 s, blood at 5 s, the loading text and the menu at 6 s.
     /// </summary>

@@ -5,8 +5,8 @@ using static Nightward.Game.Scenes.House.HouseMap;
 
 namespace Nightward.Game.Scenes.House;
 
-/// <summary>What the later use parts (puzzles, notes, night vision, the exit) take from the parts
-/// built before them: the player (for the icons), the column of item buttons, the hint texts' group,
+/// <summary>What the later use builders (puzzles, notes, night vision, the exit) take from the builders
+/// run before them: the player (for the icons), the column of item buttons, the hint texts' group,
 /// the object that holds the use components, and the hand objects by name.</summary>
 internal readonly record struct LateUseKit(House House, Transform Player, GameObject Column, GameObject Hints, GameObject Owners)
 {

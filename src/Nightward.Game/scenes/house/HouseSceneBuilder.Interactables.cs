@@ -8,11 +8,11 @@ namespace Nightward.Game.Scenes.House;
 //   2. the study key in the third kitchen drawer from the west (KitchenCounterNorth); the study door
 //      is locked (id 1) and says so;
 //   3. code note 1 on the bedroom nightstand (BedroomNightstand), code note 2 on the living-room
-//      shelf (LivingShelf); their use at the safe belongs to the puzzle part;
-//   4. the safe in the study (StudySafe) holds the wire cutter — the puzzle part builds the safe and
+//      shelf (LivingShelf); their use at the safe belongs to the puzzles builder;
+//   4. the safe in the study (StudySafe) holds the wire cutter — the puzzles builder builds the safe and
 //      puts the cutter in it with LyingItem(h, Item.Cutter, …);
 //   5. the valve on the bathroom shelf (BathroomShelf, built here as an item); its socket beside the
-//      steam passage (ValveSocket, Steam) belongs to the puzzle part;
+//      steam passage (ValveSocket, Steam) belongs to the puzzles builder;
 //   6. the crowbar on the storage floor (StorageFloor); the canister in the kitchen pantry behind three
 //      nailed boards ("Lom"); the cable coil on the storage shelf (StorageShelf), fitted at the
 //      junction box in the boiler room (CableSocket); loose cable pieces (ammunition) around the
@@ -22,10 +22,10 @@ namespace Nightward.Game.Scenes.House;
 //      then ("EnergyOn");
 //   8. the exit key in the vault (VaultTable), the trap at the front door (ExitTrap), the night-vision
 //      device in the low alcove (AlcoveBack) and a battery on the platform (PlatformTop) — all the
-//      later parts' own. The front door doorway ("ExitDoorway") gets only its frame here; the exit
-//      part hangs the exit door in it.
+//      later builders' own. The front door doorway ("ExitDoorway") gets only its frame here; the exit
+//      door builder hangs the exit door in it.
 //
-// What the later parts find in the registry (h.Get(name)): the use button "Use" (add a tap with
+// What the later builders find in the registry (h.Get(name)): the use button "Use" (add a tap with
 // OnUse), the drop button "Drop", every hand object ("FlashlightHand", "FlashlightOwned",
 // "FlashlightLight", "CableToolHand", "CableToolOwned", "CanistraHand", "CabelHand", "LomHand",
 // "TadyHand", "Code1Hand", "Code2Hand", "ClipperHand", "ValveHand"), the lying items by their names
