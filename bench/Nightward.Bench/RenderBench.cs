@@ -248,11 +248,14 @@ internal static class RenderBench
         if (ShotFolder is not null)
             foreach (var s in sides)
             {
+                // Side by side (ab), the clock stands still for the shots, so a flickering lamp
+                // or a drifting puff of steam does not differ between the pictures.
+                float dt = AllRooms ? 0f : 1f / 60f;
                 s.On();
-                for (int i = 0; i < Settle; i++) runtime.Frame(1f / 60f);
+                for (int i = 0; i < Settle; i++) runtime.Frame(dt);
                 Directory.CreateDirectory(ShotFolder);
                 platform.RequestScreenshot(Path.Combine(ShotFolder, $"{Slug(view)}-{Slug(s.Name)}.png"));
-                runtime.Frame(1f / 60f);
+                runtime.Frame(dt);
             }
         var active = runtime.Scenes.Active;
         if (active?.MainCamera is not { } shown || shown.GameObject.Name != "MainCamera")
