@@ -57,6 +57,10 @@ internal static class RenderBench
     /// walls left out, as the game draws, and with every room in the frustum drawn.</summary>
     public static bool AllRooms;
 
+    /// <summary>When set (<c>scale=N</c>), the view is drawn at 1/N of the window's width and height
+    /// (the render-scale setting), to see how much of a frame the pixels cost.</summary>
+    public static float? RenderScale;
+
     public static void Run(string[] words)
     {
         if (!HaveDisplay()) return;
@@ -67,6 +71,11 @@ internal static class RenderBench
             var player = scene.Find("Player") ?? throw new InvalidOperationException("the house has no Player");
             var cam = scene.MainCamera ?? throw new InvalidOperationException("the house has no main camera");
             HoldDoctors(scene);
+            if (RenderScale is { } divisor && cam.GameObject.GetComponent<Nightward.Game.Menu.ResolutionScaler>() is { } scaler)
+            {
+                scaler.Scale = divisor;
+                scaler.CreateTexture();
+            }
             Header(scene, "the game's house, flashlight down / raised in turns");
             foreach (var v in Views)
             {
