@@ -10,10 +10,11 @@ namespace Nightward.Engine.Rendering;
 /// there. An opening with a door is closed while the door hangs where it was when the opening was
 /// added; the door is read anew every frame, so opening it brings the room back at once.
 /// <see cref="MayBeSeen(Vector3, Vector3)"/> then answers for a box: it is hidden only when every room it touches is
-/// unseen or it lies outside the part of the screen its rooms are seen through. Anything that is
-/// in no room, or reaches out of the rooms' outline (the Doctor in a doorway, things outside), is
-/// never hidden by this; an eye in no room hides nothing. Rooms are boxes and must not leave gaps a
-/// camera can stand in; walls seen from a room must lie within that room's box.
+/// unseen or it lies outside the part of the screen its rooms are seen through, so a thing standing
+/// in a doorway is drawn while either room is seen. Anything that is in no room, or reaches out of
+/// the rooms' outline (things outside the house), is never hidden by this; an eye in no room hides
+/// nothing. What can be seen from a room must lie in the box of a room it sees into (a wall's
+/// face in its own room's box), and every see-through gap between rooms must be an opening.
 /// </summary>
 [Tracked]
 public sealed class RoomPortals : Component
