@@ -18,7 +18,9 @@ internal static class Program
         }
         // Window frames need a display, so they run only when asked for by name. Words after
         // `render` pick views by name (see RenderBench); `night` and `boxes` run those cases instead,
-        // `quick` takes fewer frames, `shots=DIR` saves a picture of each view.
+        // `quick` takes fewer frames, `shots=DIR` saves a picture of each view, `ab` measures each
+        // side also with every room drawn (the doorway culling off), in turns; `scale=N` draws the
+        // view at 1/N of the window's size.
         if (args.Length > 0 && args[0].Equals("render", StringComparison.OrdinalIgnoreCase))
         {
             var words = args.Skip(1).ToList();
@@ -27,6 +29,12 @@ internal static class Program
             words.RemoveAll(w => w.StartsWith("shots=", StringComparison.Ordinal));
             bool night = Take("night"), boxes = Take("boxes");
             if (Take("quick")) RenderBench.Quick();
+            RenderBench.AllRooms = Take("ab");
+            if (words.FirstOrDefault(w => w.StartsWith("scale=", StringComparison.Ordinal)) is { } scale)
+            {
+                RenderBench.RenderScale = float.Parse(scale[6..], System.Globalization.CultureInfo.InvariantCulture);
+                words.Remove(scale);
+            }
             if (boxes) RenderBench.RunBoxes();
             if (night) RenderBench.RunNightVision(words.ToArray());
             if (!night && !boxes) RenderBench.Run(words.ToArray());

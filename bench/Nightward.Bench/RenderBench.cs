@@ -53,6 +53,14 @@ internal static class RenderBench
     /// <summary>When set (<c>shots=DIR</c>), each view's last frame of each side is saved there as a PNG.</summary>
     public static string? ShotFolder;
 
+    /// <summary>When set (<c>ab</c>), every side is measured twice in turns: with the rooms behind
+    /// walls left out, as the game draws, and with every room in the frustum drawn.</summary>
+    public static bool AllRooms;
+
+    /// <summary>When set (<c>scale=N</c>), the view is drawn at 1/N of the window's width and height
+    /// (the render-scale setting), to see how much of a frame the pixels cost.</summary>
+    public static float? RenderScale;
+
     public static void Run(string[] words)
     {
         if (!HaveDisplay()) return;
@@ -63,6 +71,11 @@ internal static class RenderBench
             var player = scene.Find("Player") ?? throw new InvalidOperationException("the house has no Player");
             var cam = scene.MainCamera ?? throw new InvalidOperationException("the house has no main camera");
             HoldDoctors(scene);
+            if (RenderScale is { } divisor && cam.GameObject.GetComponent<Nightward.Game.Menu.ResolutionScaler>() is { } scaler)
+            {
+                scaler.Scale = divisor;
+                scaler.CreateTexture();
+            }
             Header(scene, "the game's house, flashlight down / raised in turns");
             foreach (var v in Views)
             {
@@ -79,7 +92,13 @@ internal static class RenderBench
                     var sway = new Vector3(MathF.Sin(t * 2.1f), 0f, MathF.Sin(t * 1.3f)) * 0.12f;
                     Teleport.To(player, v.Feet + sway, v.Yaw + 4f * MathF.Sin(t * 1.7f));
                 });
-                Measure(runtime, platform, v.Name, down, raised, moving);
+                if (AllRooms && scene.FindComponent<RoomPortals>() is { } rooms)
+                {
+                    Side With(Side s, bool culled) => new(culled ? s.Name : s.Name + ", all rooms", () => { rooms.Enabled = culled; s.On(); }, s.Step);
+                    Measure(runtime, platform, v.Name, With(down, true), With(down, false), With(raised, true), With(raised, false), With(moving, true), With(moving, false));
+                    rooms.Enabled = true;
+                }
+                else Measure(runtime, platform, v.Name, down, raised, moving);
                 Place(scene, player, cam, v);
             }
             runtime.Shutdown();
@@ -238,11 +257,14 @@ internal static class RenderBench
         if (ShotFolder is not null)
             foreach (var s in sides)
             {
+                // Side by side (ab), the clock stands still for the shots, so a flickering lamp
+                // or a drifting puff of steam does not differ between the pictures.
+                float dt = AllRooms ? 0f : 1f / 60f;
                 s.On();
-                for (int i = 0; i < Settle; i++) runtime.Frame(1f / 60f);
+                for (int i = 0; i < Settle; i++) runtime.Frame(dt);
                 Directory.CreateDirectory(ShotFolder);
                 platform.RequestScreenshot(Path.Combine(ShotFolder, $"{Slug(view)}-{Slug(s.Name)}.png"));
-                runtime.Frame(1f / 60f);
+                runtime.Frame(dt);
             }
         var active = runtime.Scenes.Active;
         if (active?.MainCamera is not { } shown || shown.GameObject.Name != "MainCamera")
@@ -257,7 +279,7 @@ internal static class RenderBench
             double p99 = times[(int)(times.Length * 0.99)];
             var st = s.Last;
             int n = s.Frames;
-            Console.WriteLine($"  {view,-26} {s.Name,-12} {1000.0 / median,5:0.0} fps (median {median,5:0.0} ms, 99th {p99,5:0.0}); cpu {s.CpuMs / n,5:0.0} ms; " +
+            Console.WriteLine($"  {view,-26} {s.Name,-24} {1000.0 / median,5:0.0} fps (median {median,5:0.0} ms, 99th {p99,5:0.0}); cpu {s.CpuMs / n,5:0.0} ms; " +
                               $"drawing {s.Cameras / n:0.0}, ui {s.Ui / n:0.0}, showing {s.Present / n:0.0}, rest {mean - (s.Cameras + s.Ui + s.Present) / n:0.0}; " +
                               $"{(double)s.Bytes / n:0.#} B/frame; {st.DrawCalls} draws, {st.Triangles} triangles, {st.LightsPerSurface:0.0} lights per surface" +
                               $"{(st.ShadowPass ? $", shadow map {st.ShadowCasters} ({st.ShadowTriangles} triangles, kept in {100.0 * s.Kept / n:0} % of frames)" : "")}; load {load}");

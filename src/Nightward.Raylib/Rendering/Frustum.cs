@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Engine.Rendering;
 
 namespace Nightward.Raylib.Rendering;
 
@@ -7,6 +8,10 @@ internal interface ICullVolume
 {
     /// <summary>True when the sphere may touch the space.</summary>
     bool Intersects(Vector3 center, float radius);
+
+    /// <summary>The same for a thing known by its sphere and its box (half size
+    /// <paramref name="extent"/> about the same centre), for spaces that can use the box.</summary>
+    bool Intersects(Vector3 center, float radius, Vector3 extent);
 }
 
 /// <summary>The six planes of a view, taken from its view-projection matrix; inside is positive.</summary>
@@ -47,6 +52,8 @@ internal struct Frustum : ICullVolume
             && Dist(_near, center) >= -radius && Dist(_far, center) >= -radius;
     }
 
+    public readonly bool Intersects(Vector3 center, float radius, Vector3 extent) => Intersects(center, radius);
+
     private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }
 
@@ -79,16 +86,52 @@ internal readonly struct Cone : ICullVolume
         float across = MathF.Sqrt(MathF.Max(0f, d2 - along * along));
         return across * _cos - along * _sin <= radius;
     }
+
+    public bool Intersects(Vector3 center, float radius, Vector3 extent) => Intersects(center, radius);
 }
 
 /// <summary>What a view sees of a beam: inside the view, and inside the beam's cone or (with
 /// <see cref="Inside"/> false) wholly out of it.</summary>
-internal readonly struct ViewOfBeam(Frustum view, Cone beam, bool inside) : ICullVolume
+internal readonly struct ViewOfBeam(RoomView view, Cone beam, bool inside) : ICullVolume
 {
-    private readonly Frustum _view = view;
+    private readonly RoomView _view = view;
     private readonly Cone _beam = beam;
     public readonly bool Inside = inside;
 
     public bool Intersects(Vector3 center, float radius)
         => _view.Intersects(center, radius) && _beam.Intersects(center, radius) == Inside;
+
+    public bool Intersects(Vector3 center, float radius, Vector3 extent)
+        => _view.Intersects(center, radius, extent) && _beam.Intersects(center, radius) == Inside;
+}
+
+/// <summary>What a view sees of the level: inside its frustum and, where the level has rooms
+/// (<see cref="RoomPortals"/>, with the sight already looked from this view), in a room seen
+/// through the doorways on the way. Without rooms it is the frustum alone.</summary>
+internal readonly struct RoomView(Frustum view, RoomPortals? rooms, RoomPortals.Sight sight) : ICullVolume
+{
+    private readonly Frustum _view = view;
+    private readonly RoomPortals? _rooms = rooms;
+    private readonly RoomPortals.Sight _sight = sight;
+
+    public bool Intersects(Vector3 center, float radius) => _view.Intersects(center, radius);
+
+    public bool Intersects(Vector3 center, float radius, Vector3 extent)
+        => _view.Intersects(center, radius) && InRooms(center, extent);
+
+    /// <summary>Only the rooms' part of the test.</summary>
+    public bool InRooms(Vector3 center, Vector3 extent)
+        => _rooms is null || _rooms.MayBeSeen(_sight, center - extent, center + extent);
+}
+
+/// <summary>The flashlight's shadow pass: what its cone covers, of the rooms the light sees.</summary>
+internal readonly struct BeamInRooms(Cone cone, RoomView rooms) : ICullVolume
+{
+    private readonly Cone _cone = cone;
+    private readonly RoomView _rooms = rooms;
+
+    public bool Intersects(Vector3 center, float radius) => _cone.Intersects(center, radius);
+
+    public bool Intersects(Vector3 center, float radius, Vector3 extent)
+        => _cone.Intersects(center, radius) && _rooms.InRooms(center, extent);
 }

@@ -35,15 +35,17 @@ internal sealed unsafe class GpuMesh
     public int Version = int.MinValue;
     public Vector3 Center;
     public float Radius;
+    public Vector3 Extent;            // half the size of the box round the vertices, about Center
     public bool Released;
 
     /// <summary>A run of triangles lying close together: indices [Start, Start + Count) and their
-    /// local bounding sphere.</summary>
+    /// local bounding sphere and box (about the same centre).</summary>
     public struct Cluster
     {
         public int Start, Count;
         public Vector3 Center;
         public float Radius;
+        public Vector3 Extent;
     }
 
     /// <summary>The runs of a big mesh, in index order; empty for a mesh drawn whole.</summary>
@@ -83,7 +85,7 @@ internal sealed unsafe class GpuMesh
         Count = 0;
         Indexed = n <= ushort.MaxValue + 1;
 
-        Bounds(verts, out Center, out Radius);
+        Bounds(verts, out Center, out Radius, out Extent);
         if (n == 0 || triCount == 0) return 0;
 
         var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothNormals(verts, tris);
@@ -199,12 +201,13 @@ internal sealed unsafe class GpuMesh
         return n;
     }
 
-    private static void Bounds(Vector3[] verts, out Vector3 center, out float radius)
+    private static void Bounds(Vector3[] verts, out Vector3 center, out float radius, out Vector3 extent)
     {
-        if (verts.Length == 0) { center = Vector3.Zero; radius = 0f; return; }
+        if (verts.Length == 0) { center = Vector3.Zero; radius = 0f; extent = Vector3.Zero; return; }
         Vector3 min = verts[0], max = verts[0];
         for (int i = 1; i < verts.Length; i++) { min = Vector3.Min(min, verts[i]); max = Vector3.Max(max, verts[i]); }
         center = (min + max) * 0.5f;
+        extent = (max - min) * 0.5f;
         float r2 = 0f;
         for (int i = 0; i < verts.Length; i++) r2 = Math.Max(r2, Vector3.DistanceSquared(center, verts[i]));
         radius = MathF.Sqrt(r2);
@@ -242,7 +245,7 @@ internal sealed unsafe class GpuMesh
         for (int i = 0; i < clusters.Length; i++)
         {
             ref readonly Cluster c = ref clusters[i];
-            if (!volume.Intersects(Vector3.Transform(c.Center, model), c.Radius * scale)) continue;
+            if (!volume.Intersects(Vector3.Transform(c.Center, model), c.Radius * scale, ViewMath.WorldExtent(c.Extent, model))) continue;
             if (count > 0 && start + count == c.Start) { count += c.Count; continue; }
             if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
             drawn += count;
@@ -304,7 +307,7 @@ internal sealed unsafe class GpuMesh
                 Vector3 centre = (lo + hi) * 0.5f;
                 float r2 = 0f;
                 for (int i = first; i < end; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(centre, verts[indices[i]]));
-                runs.Add(new Cluster { Start = first, Count = end - first, Center = centre, Radius = MathF.Sqrt(r2) });
+                runs.Add(new Cluster { Start = first, Count = end - first, Center = centre, Radius = MathF.Sqrt(r2), Extent = (hi - lo) * 0.5f });
             }
             return runs.ToArray();
         }

@@ -128,8 +128,10 @@ internal sealed unsafe partial class RaylibRenderer
         }
 
         CollectLights(scene, eye, in frustum);
-        int count = CollectSurfaces(scene, cam, rot, eye, forward, in frustum);
-        RenderShadow(scene.Tracked<MeshRenderer>(), eye);
+        var rooms = RoomsOf(scene);
+        rooms?.Look(eye, viewProj, _viewSight);
+        int count = CollectSurfaces(scene, cam, rot, eye, forward, in frustum, rooms);
+        RenderShadow(scene.Tracked<MeshRenderer>(), eye, rooms);
 
         // What every program needs of this view; each program takes it when first used.
         _cameraStamp++;
@@ -274,16 +276,16 @@ internal sealed unsafe partial class RaylibRenderer
         if (!shadow || item.Mesh.Clusters.Length == 0)
         {
             BindSurface(ref item, slot, lightIdx, lights, spots, shadow);
-            drawn = item.Mesh.Draw(_viewFrustum, item.Model);
+            drawn = item.Mesh.Draw(_view, item.Model);
         }
         else
         {
             // A room's batch reaches into the beam with some of its runs: only those pay for the
             // shadow's look-up.
             BindSurface(ref item, slot, lightIdx, lights, spots, shadow: true);
-            drawn = item.Mesh.Draw(new ViewOfBeam(_viewFrustum, _beam, inside: true), item.Model);
+            drawn = item.Mesh.Draw(new ViewOfBeam(_view, _beam, inside: true), item.Model);
             BindSurface(ref item, slot, lightIdx, lights, spots, shadow: false);
-            drawn += item.Mesh.Draw(new ViewOfBeam(_viewFrustum, _beam, inside: false), item.Model);
+            drawn += item.Mesh.Draw(new ViewOfBeam(_view, _beam, inside: false), item.Model);
         }
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         LastDrawCalls++;
@@ -407,15 +409,27 @@ internal sealed unsafe partial class RaylibRenderer
 
     private int _opaqueCount, _transparentCount;
 
-    private int CollectSurfaces(Scene scene, Camera cam, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum)
-        => CollectSurfaces(scene.Tracked<MeshRenderer>(), camRot, eye, forward, frustum);
+    private int CollectSurfaces(Scene scene, Camera cam, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum, RoomPortals? rooms)
+        => CollectSurfaces(scene.Tracked<MeshRenderer>(), camRot, eye, forward, frustum, rooms);
 
     /// <summary>The view being drawn; big meshes draw only their runs of triangles inside it.</summary>
-    private Frustum _viewFrustum;
+    private RoomView _view;
 
-    private int CollectSurfaces(IReadOnlyList<Component> list, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum)
+    /// <summary>What the view being drawn sees of the rooms.</summary>
+    private readonly RoomPortals.Sight _viewSight = new();
+
+    /// <summary>The level's rooms and doorways, when it has them (the first running one).</summary>
+    private static RoomPortals? RoomsOf(Scene scene)
     {
-        _viewFrustum = frustum;
+        var list = scene.Tracked<RoomPortals>();
+        return list.Count > 0 ? (RoomPortals)list[0] : null;
+    }
+
+    /// <param name="rooms">Already looked through from this view (into the view's sight): what
+    /// lies in rooms it cannot see into is left out. Null draws whatever is in the frustum.</param>
+    private int CollectSurfaces(IReadOnlyList<Component> list, Quaternion camRot, Vector3 eye, Vector3 forward, in Frustum frustum, RoomPortals? rooms)
+    {
+        _view = new RoomView(frustum, rooms, _viewSight);
         _opaqueCount = 0;
         _transparentCount = 0;
         int count = 0;
@@ -434,7 +448,7 @@ internal sealed unsafe partial class RaylibRenderer
                 : t.LocalToWorldMatrix;
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
-            if (!frustum.Intersects(center, radius)) continue;
+            if (!_view.Intersects(center, radius, ViewMath.WorldExtent(gpu.Extent, model))) continue;
 
             if (count == _items.Length) Array.Resize(ref _items, count * 2);
             ref DrawItem item = ref _items[count];

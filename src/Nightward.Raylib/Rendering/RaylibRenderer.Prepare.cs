@@ -104,9 +104,10 @@ internal sealed unsafe partial class RaylibRenderer
             _lights.Add(InfoOf(_torch, eye + Vector3.Transform(t.Position - eye, spin), Vector3.Transform(t.Forward, spin)));
         }
         _lights.SelectForView(eye, in frustum);
-        int count = CollectSurfaces(_prepareRenderers, rot, eye, Vector3.Transform(Vector3.UnitZ, rot), in frustum);
+        // Every room, not only those in sight: the programs of the rooms round the first view are wanted too.
+        int count = CollectSurfaces(_prepareRenderers, rot, eye, Vector3.Transform(Vector3.UnitZ, rot), in frustum, rooms: null);
         int total = _opaqueCount + _transparentCount;
-        RenderShadow(_prepareRenderers, eye);
+        RenderShadow(_prepareRenderers, eye, rooms: null);
 
         _warmTarget ??= new RenderTexture(8, 8);
         Rlgl.DrawRenderBatchActive();

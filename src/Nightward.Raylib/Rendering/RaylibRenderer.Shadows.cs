@@ -87,7 +87,10 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Their triangles.</summary>
     public int LastShadowTriangles { get; private set; }
 
-    private void RenderShadow(IReadOnlyList<Component> list, Vector3 eye)
+    /// <summary>What the flashlight sees of the rooms (only the rooms it can shine into cast).</summary>
+    private readonly RoomPortals.Sight _beamSight = new();
+
+    private void RenderShadow(IReadOnlyList<Component> list, Vector3 eye, RoomPortals? rooms)
     {
         _shadowOn = false;
         _shadowSpot = -1;
@@ -112,14 +115,16 @@ internal sealed unsafe partial class RaylibRenderer
         // map up (a little wider than the beam: the look-up blends neighbouring texels). The map
         // takes everything it covers, for the beam of the next frame.
         var beam = new Cone(spot.Position, dir, (half + 2f) * MathF.PI / 180f, far);
-        var covered = new Cone(spot.Position, dir, (half + MapMargin) * MathF.PI / 180f, far);
+        rooms?.Look(spot.Position, viewProj, _beamSight);
+        var lit = new RoomView(default, rooms, _beamSight);
+        var covered = new BeamInRooms(new Cone(spot.Position, dir, (half + MapMargin) * MathF.PI / 180f, far), lit);
         Transform? rig = RigOf(spot.Source);
 
         ref ShadowMap last = ref _maps[1 - _mapNext];
         if (last.Frame != int.MinValue && ReferenceEquals(last.Spot, spot.Source) && last.Half == half && last.Far == far
             && Vector3.DistanceSquared(last.Position, spot.Position) < KeepDistance * KeepDistance
             && Vector3.Dot(last.Direction, dir) > MathF.Cos((MapMargin - 2f) * MathF.PI / 180f)
-            && Casters(list, rig, new Cone(last.Position, last.Direction, (last.Half + MapMargin) * MathF.PI / 180f, last.Far), draw: false) == last.Casters)
+            && Casters(list, rig, new BeamInRooms(new Cone(last.Position, last.Direction, (last.Half + MapMargin) * MathF.PI / 180f, last.Far), lit), draw: false) == last.Casters)
         {
             last.Frame = _frameNumber;
             Show(ref last, beam);
@@ -190,7 +195,7 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>The things that cast into a map covering <paramref name="covered"/> (drawn when
     /// <paramref name="draw"/>), and a fingerprint of which they are, with which mesh in which
     /// version, and where they stand: the same fingerprint next frame means the map still holds.</summary>
-    private ulong Casters(IReadOnlyList<Component> list, Transform? rig, in Cone covered, bool draw)
+    private ulong Casters(IReadOnlyList<Component> list, Transform? rig, in BeamInRooms covered, bool draw)
     {
         var program = _surface.Shadow;
         ulong print = 14695981039346656037UL;
@@ -207,7 +212,7 @@ internal sealed unsafe partial class RaylibRenderer
             Matrix4x4 model = r.Transform.LocalToWorldMatrix;
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
-            if (radius < SmallestCaster || !covered.Intersects(center, radius)) continue;
+            if (radius < SmallestCaster || !covered.Intersects(center, radius, ViewMath.WorldExtent(gpu.Extent, model))) continue;
             print = Mix(print, (uint)RuntimeHelpers.GetHashCode(r));
             print = Mix(print, (uint)RuntimeHelpers.GetHashCode(mesh));
             print = Mix(print, (uint)gpu.Version);

@@ -38,4 +38,11 @@ internal static class ViewMath
         float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
+
+    /// <summary>Half the size of the world box round a local box of half size <paramref name="extent"/>
+    /// under the matrix (its centre goes where the matrix takes it).</summary>
+    public static Vector3 WorldExtent(Vector3 extent, in Matrix4x4 m) => new(
+        MathF.Abs(m.M11) * extent.X + MathF.Abs(m.M21) * extent.Y + MathF.Abs(m.M31) * extent.Z,
+        MathF.Abs(m.M12) * extent.X + MathF.Abs(m.M22) * extent.Y + MathF.Abs(m.M32) * extent.Z,
+        MathF.Abs(m.M13) * extent.X + MathF.Abs(m.M23) * extent.Y + MathF.Abs(m.M33) * extent.Z);
 }

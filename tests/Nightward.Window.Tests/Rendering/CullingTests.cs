@@ -43,7 +43,11 @@ public sealed class CullingTests
             Assert.Equal(next, run.Start);   // the runs follow each other and cover the whole buffer
             next += run.Count;
             for (int i = run.Start; i < run.Start + run.Count; i++)
+            {
                 Assert.True(Vector3.Distance(verts[indices[i]], run.Center) <= run.Radius + 1e-4f, "a vertex lies outside its run's bounds");
+                var off = Vector3.Abs(verts[indices[i]] - run.Center) - run.Extent;
+                Assert.True(MathF.Max(off.X, MathF.Max(off.Y, off.Z)) <= 1e-4f, "a vertex lies outside its run's box");
+            }
         }
         Assert.Equal(indices.Length, next);
 

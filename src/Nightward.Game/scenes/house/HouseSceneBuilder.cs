@@ -50,6 +50,7 @@ public sealed partial class HouseSceneBuilder : SceneBuilder
         BuildAtmosphere(h);
         BuildFlow(h);
         BuildComfort(h);
+        BuildRoomPortals(h);
         yield return 0.92f;
         BuildWiring(h);
         BuildPresentation(h);
