@@ -256,6 +256,27 @@ internal sealed unsafe class GpuMesh
         return (drawn + count) / 3;
     }
 
+    /// <summary>Draws the runs whose entry in <paramref name="keys"/> (one per run) is
+    /// <paramref name="want"/>, neighbouring runs in one draw; returns the triangles drawn.</summary>
+    public int DrawRuns(ReadOnlySpan<int> keys, int want)
+    {
+        var clusters = Clusters;
+        Rlgl.EnableVertexArray(Vao);
+        int start = 0, count = 0, drawn = 0;
+        for (int i = 0; i < clusters.Length; i++)
+        {
+            if (keys[i] != want) continue;
+            ref readonly Cluster c = ref clusters[i];
+            if (count > 0 && start + count == c.Start) { count += c.Count; continue; }
+            if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
+            drawn += count;
+            start = c.Start;
+            count = c.Count;
+        }
+        if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
+        return (drawn + count) / 3;
+    }
+
     /// <summary>Sorts the triangles of a big mesh by the cell their middle falls in (stable, so
     /// each cell keeps the mesh's own order) and returns the cells' runs with their bounds.</summary>
     internal static Cluster[] Group(ushort[] indices, int count, Vector3[] verts)
