@@ -52,6 +52,7 @@ internal static class RenderBench
     /// <summary>Rounds of so many frames a side.</summary>
     public static void Turns(int rounds, int frames) => (Rounds, PerRound) = (Math.Max(1, rounds), Math.Max(5, frames));
     private const int Settle = 3;        // frames after a switch that are not timed
+    private const int GrainCycle = 89;   // frames before the film grain comes round again
 
     /// <summary>When set (<c>shots=DIR</c>), each view's last frame of each side is saved there as a PNG.</summary>
     public static string? ShotFolder;
@@ -278,7 +279,9 @@ internal static class RenderBench
                 // or a drifting puff of steam does not differ between the pictures.
                 float dt = SideBySide ? 0f : 1f / 60f;
                 s.On();
-                for (int i = 0; i < Settle; i++) runtime.Frame(dt);
+                // Side by side, the shots are a whole film-grain cycle apart, so that the grain is
+                // the same in both and any pixel that differs is the change itself.
+                for (int i = 0, n = SideBySide ? GrainCycle - 1 : Settle; i < n; i++) runtime.Frame(dt);
                 Directory.CreateDirectory(ShotFolder);
                 platform.RequestScreenshot(Path.Combine(ShotFolder, $"{Slug(view)}-{Slug(s.Name)}.png"));
                 runtime.Frame(dt);
