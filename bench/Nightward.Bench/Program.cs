@@ -10,6 +10,12 @@ internal static class Program
             foreach (string path in args.Skip(1)) Console.WriteLine($"{Path.GetFileName(path)}: {Raylib.PictureStats.Measure(path)}");
             return 0;
         }
+        // Two screenshots of a view compared pixel by pixel: `shotdiff A B`.
+        if (args.Length == 3 && args[0] == "shotdiff")
+        {
+            Console.WriteLine($"{Path.GetFileName(args[1])} / {Path.GetFileName(args[2])}: {ShotDiff.Compare(args[1], args[2])}");
+            return 0;
+        }
         // A contact sheet of screenshots at half size: `sheet OUT.png COLUMNS FILE...`.
         if (args.Length > 3 && args[0] == "sheet")
         {
@@ -20,7 +26,8 @@ internal static class Program
         // `render` pick views by name (see RenderBench); `night` and `boxes` run those cases instead,
         // `quick` takes fewer frames, `shots=DIR` saves a picture of each view, `ab` measures each
         // side also with every room drawn (the doorway culling off), in turns; `scale=N` draws the
-        // view at 1/N of the window's size.
+        // view at 1/N of the window's size; `ab=lights` measures each side also with a room's
+        // batch drawn with every light that reaches any of it.
         if (args.Length > 0 && args[0].Equals("render", StringComparison.OrdinalIgnoreCase))
         {
             var words = args.Skip(1).ToList();
@@ -29,7 +36,15 @@ internal static class Program
             words.RemoveAll(w => w.StartsWith("shots=", StringComparison.Ordinal));
             bool night = Take("night"), boxes = Take("boxes");
             if (Take("quick")) RenderBench.Quick();
+            RenderBench.AllLights = Take("ab=lights");
             RenderBench.AllRooms = Take("ab");
+            if (words.FirstOrDefault(w => w.StartsWith("turns=", StringComparison.Ordinal)) is { } turns)
+            {
+                // `turns=RxF`: R rounds of F frames a side (short turns follow a shared machine's load closely).
+                var rf = turns[6..].Split('x');
+                RenderBench.Turns(int.Parse(rf[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(rf[1], System.Globalization.CultureInfo.InvariantCulture));
+                words.Remove(turns);
+            }
             if (words.FirstOrDefault(w => w.StartsWith("scale=", StringComparison.Ordinal)) is { } scale)
             {
                 RenderBench.RenderScale = float.Parse(scale[6..], System.Globalization.CultureInfo.InvariantCulture);

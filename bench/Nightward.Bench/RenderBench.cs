@@ -48,7 +48,11 @@ internal static class RenderBench
 
     /// <summary>Fewer frames (2 rounds of 40), for a look while changing something.</summary>
     public static void Quick() => (Rounds, PerRound) = (2, 40);
+
+    /// <summary>Rounds of so many frames a side.</summary>
+    public static void Turns(int rounds, int frames) => (Rounds, PerRound) = (Math.Max(1, rounds), Math.Max(5, frames));
     private const int Settle = 3;        // frames after a switch that are not timed
+    private const int GrainCycle = 89;   // frames before the film grain comes round again
 
     /// <summary>When set (<c>shots=DIR</c>), each view's last frame of each side is saved there as a PNG.</summary>
     public static string? ShotFolder;
@@ -56,6 +60,14 @@ internal static class RenderBench
     /// <summary>When set (<c>ab</c>), every side is measured twice in turns: with the rooms behind
     /// walls left out, as the game draws, and with every room in the frustum drawn.</summary>
     public static bool AllRooms;
+
+    /// <summary>When set (<c>ab=lights</c>), every side is measured twice in turns: with a room's
+    /// batch drawn run by run with the lights that reach each run, as the game draws, and with
+    /// every light that reaches any of the batch.</summary>
+    public static bool AllLights;
+
+    /// <summary>Side by side, the clock stands still for the shots.</summary>
+    private static bool SideBySide => AllRooms || AllLights;
 
     /// <summary>When set (<c>scale=N</c>), the view is drawn at 1/N of the window's width and height
     /// (the render-scale setting), to see how much of a frame the pixels cost.</summary>
@@ -97,6 +109,12 @@ internal static class RenderBench
                     Side With(Side s, bool culled) => new(culled ? s.Name : s.Name + ", all rooms", () => { rooms.Enabled = culled; s.On(); }, s.Step);
                     Measure(runtime, platform, v.Name, With(down, true), With(down, false), With(raised, true), With(raised, false), With(moving, true), With(moving, false));
                     rooms.Enabled = true;
+                }
+                else if (AllLights)
+                {
+                    Side With(Side s, bool perRun) => new(perRun ? s.Name : s.Name + ", all lights", () => { platform.LightsPerRun = perRun; s.On(); }, s.Step);
+                    Measure(runtime, platform, v.Name, With(down, true), With(down, false), With(raised, true), With(raised, false), With(moving, true), With(moving, false));
+                    platform.LightsPerRun = true;
                 }
                 else Measure(runtime, platform, v.Name, down, raised, moving);
                 Place(scene, player, cam, v);
@@ -259,9 +277,11 @@ internal static class RenderBench
             {
                 // Side by side (ab), the clock stands still for the shots, so a flickering lamp
                 // or a drifting puff of steam does not differ between the pictures.
-                float dt = AllRooms ? 0f : 1f / 60f;
+                float dt = SideBySide ? 0f : 1f / 60f;
                 s.On();
-                for (int i = 0; i < Settle; i++) runtime.Frame(dt);
+                // Side by side, the shots are a whole film-grain cycle apart, so that the grain is
+                // the same in both and any pixel that differs is the change itself.
+                for (int i = 0, n = SideBySide ? GrainCycle - 1 : Settle; i < n; i++) runtime.Frame(dt);
                 Directory.CreateDirectory(ShotFolder);
                 platform.RequestScreenshot(Path.Combine(ShotFolder, $"{Slug(view)}-{Slug(s.Name)}.png"));
                 runtime.Frame(dt);

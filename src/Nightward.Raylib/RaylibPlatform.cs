@@ -78,6 +78,14 @@ public sealed class RaylibPlatform : IDisposable
     /// missing folders are created). A failure is logged, not thrown.</summary>
     public void RequestScreenshot(string path) => _window.RequestScreenshot(path);
 
+    /// <summary>On (the default), a room's batch is drawn run by run with only the lights that
+    /// reach each run; off, with every light that reaches any of it. For side-by-side measurements.</summary>
+    public bool LightsPerRun
+    {
+        get => _renderer.LightsPerRun;
+        set => _renderer.LightsPerRun = value;
+    }
+
     /// <summary>What the last frame drew and how long its parts took, for measurements.</summary>
     public FrameStats LastFrameStats => new(_renderer.LastDrawCalls, _renderer.LastViewLights,
         _renderer.LastDrawCalls > 0 ? (float)_renderer.LastLightSum / _renderer.LastDrawCalls : 0f,

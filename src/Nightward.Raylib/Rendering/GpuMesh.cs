@@ -241,19 +241,54 @@ internal sealed unsafe class GpuMesh
         if (clusters.Length == 0) { Draw(); return Count / 3; }
         float scale = ViewMath.MaxScale(model);
         Rlgl.EnableVertexArray(Vao);
-        int start = 0, count = 0, drawn = 0;
+        var draws = new RunDraws();
         for (int i = 0; i < clusters.Length; i++)
         {
             ref readonly Cluster c = ref clusters[i];
-            if (!volume.Intersects(Vector3.Transform(c.Center, model), c.Radius * scale, ViewMath.WorldExtent(c.Extent, model))) continue;
-            if (count > 0 && start + count == c.Start) { count += c.Count; continue; }
-            if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
-            drawn += count;
-            start = c.Start;
-            count = c.Count;
+            if (volume.Intersects(Vector3.Transform(c.Center, model), c.Radius * scale, ViewMath.WorldExtent(c.Extent, model))) draws.Add(in c);
         }
-        if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
-        return (drawn + count) / 3;
+        return draws.Finish();
+    }
+
+    /// <summary>Draws the runs whose entry in <paramref name="keys"/> (one per run) is
+    /// <paramref name="want"/>, neighbouring runs in one draw; returns the triangles drawn.</summary>
+    public int DrawRuns(ReadOnlySpan<int> keys, int want)
+    {
+        var clusters = Clusters;
+        Rlgl.EnableVertexArray(Vao);
+        var draws = new RunDraws();
+        for (int i = 0; i < clusters.Length; i++)
+            if (keys[i] == want) draws.Add(in clusters[i]);
+        return draws.Finish();
+    }
+
+    /// <summary>Runs taken in index order, those that follow each other drawn as one.</summary>
+    private struct RunDraws
+    {
+        private int _start, _count, _drawn;
+
+        public void Add(in Cluster c)
+        {
+            if (_count > 0 && _start + _count == c.Start) { _count += c.Count; return; }
+            Flush();
+            _start = c.Start;
+            _count = c.Count;
+        }
+
+        /// <summary>Draws what is left; returns the triangles drawn in all.</summary>
+        public int Finish()
+        {
+            Flush();
+            return _drawn / 3;
+        }
+
+        private void Flush()
+        {
+            if (_count == 0) return;
+            Rlgl.DrawVertexArrayElements(_start, _count, null);
+            _drawn += _count;
+            _count = 0;
+        }
     }
 
     /// <summary>Sorts the triangles of a big mesh by the cell their middle falls in (stable, so

@@ -99,19 +99,23 @@ internal sealed class LightSelector
         int count = 0;
         for (int i = 0; i < ViewCount && count < indices.Length; i++)
         {
-            ref readonly LightInfo l = ref _view[i];
-            if (skipBaked && l.Lamp is not null) continue;
-            if (l.Type != LightType.Directional)
-            {
-                Vector3 d = center - l.Position;
-                float reach = l.Range + radius;
-                float dist2 = d.LengthSquared();
-                if (dist2 > reach * reach) continue;
-                if (l.Type == LightType.Spot && !InCone(in l, d, MathF.Sqrt(dist2), radius)) continue;
-            }
-            indices[count++] = i;
+            if (skipBaked && _view[i].Lamp is not null) continue;
+            if (Reaches(i, center, radius)) indices[count++] = i;
         }
         return count;
+    }
+
+    /// <summary>True when view light <paramref name="i"/> may add anything to a sphere: within its
+    /// range and, for a spot, within its cone and spill. Outside, its light is exactly zero.</summary>
+    public bool Reaches(int i, Vector3 center, float radius)
+    {
+        ref readonly LightInfo l = ref _view[i];
+        if (l.Type == LightType.Directional) return true;
+        Vector3 d = center - l.Position;
+        float reach = l.Range + radius;
+        float dist2 = d.LengthSquared();
+        if (dist2 > reach * reach) return false;
+        return l.Type != LightType.Spot || InCone(in l, d, MathF.Sqrt(dist2), radius);
     }
 
     /// <summary>Reorders a surface's lights so the spots lead (the programs give only those a cone

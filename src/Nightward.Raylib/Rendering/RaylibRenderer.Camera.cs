@@ -269,6 +269,14 @@ internal sealed unsafe partial class RaylibRenderer
             else for (int i = 0; i < lights; i++) _lightScale[i] = 1f;
         }
         int spots = lights > 0 ? _lights.SpotsFirst(lightIdx, ref lights, ShaderSources.MaxObjectSpots, _lightScale) : 0;
+        if (LightsPerRun && lights > 0 && item.Mesh.Clusters.Length > 1)
+        {
+            LastLightSum += LightBucket(lights);
+            LastTriangles += DrawRunsByLight(ref item, slot, lightIdx, lights, spots);
+            if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+            LastDrawCalls++;
+            return;
+        }
         lights = PadLights(lightIdx, lights);
         LastLightSum += lights;
         bool shadow = spots > 0 && _shadowOn && lightIdx[0] == _shadowSpot && _beam.Intersects(item.Center, item.Radius);
