@@ -118,9 +118,11 @@ internal sealed class Foresight
     private float Now => _view.Scene.Runtime.Time.UnscaledTimeSinceStart;
 
     /// <summary>The ways a Doctor may go, made again twice a second or when he takes a new way.</summary>
-    public IReadOnlyList<Pose[]> WaysOf(Doctor d)
+    public IReadOnlyList<Pose[]> WaysOf(Doctor d, bool peek = false)
     {
         if (!_ways.TryGetValue(d, out var w)) _ways[d] = w = new Ways();
+        // A look for the trace takes the ways as they stand: drawing new ones would change the run.
+        if (peek) return w.List;
         var dest = d.Agent?.Destination ?? d.Position;
         if (Now - w.Built < 0.5f && Vector3.DistanceSquared(dest, w.Destination) < 0.25f && w.Chasing == d.Chasing) return w.List;
         w.Built = Now;
@@ -218,14 +220,15 @@ internal sealed class Foresight
         return worst;
     }
 
-    /// <summary>Seconds until the first of the Doctors' ways sees a player standing on <paramref name="feet"/>.</summary>
-    public float FirstSeen(Vector3 feet)
+    /// <summary>Seconds until the first of the Doctors' ways sees a player standing on <paramref name="feet"/>
+    /// (<paramref name="peek"/>: with the ways already drawn, for the trace).</summary>
+    public float FirstSeen(Vector3 feet, bool peek = false)
     {
         float first = Horizon;
         foreach (var d in _sight.Awake())
         {
             if (d.Chasing) return 0f;
-            foreach (var way in WaysOf(d))
+            foreach (var way in WaysOf(d, peek))
                 for (int i = 0; i < way.Length && i * Step < first; i++)
                     if (_sight.Sees(d, way[i], feet)) { first = i * Step; break; }
         }

@@ -241,7 +241,11 @@ internal sealed class Watch
         foreach (var d in Sight.Awake()) if (d.Chasing || d.Stunned) chaser = d;
         if (chaser is not null)
         {
-            if (_mode is not (Mode.Flee or Mode.Cover)) Enter(Mode.Flee);
+            if (_mode is not (Mode.Flee or Mode.Cover))
+            {
+                _bot.Trace?.Invoke($"{_bot.Clock()}: chase by {chaser.Name} {Vector3.Distance(chaser.Position, feet):F1} m off{(chaser.Stunned ? " (stunned)" : "")}, was {_mode}, me {feet:F1} in {HouseShape.AreaOf(feet)}");
+                Enter(Mode.Flee);
+            }
             Flee(chaser, feet);
             return true;
         }
@@ -329,7 +333,7 @@ internal sealed class Watch
         if (_bot.Trace is null || (_traceIn -= _bot.Dt) > 0f) return;
         _traceIn = _mode == Mode.Calm ? 2f : 0.5f;
         string docs = string.Join("; ", Sight.Awake().Select(d => $"{d.Name} {d.Position:F1} {(d.Chasing ? "CHASE" : d.Brain.state)}"));
-        _bot.Trace($"{_bot.Clock()}: [{_mode}] me {feet:F1} seen in {Foresight.FirstSeen(feet):F1} s; {docs}; errand {errand?.Label} risk {_errandRisk:F2} (dare {Daring:F2}); ghost {View.Ghost:F1}");
+        _bot.Trace($"{_bot.Clock()}: [{_mode}] me {feet:F1} seen in {Foresight.FirstSeen(feet, peek: true):F1} s; {docs}; errand {errand?.Label} risk {_errandRisk:F2} (dare {Daring:F2}); ghost {View.Ghost:F1}");
     }
 
     /// <summary>The view keeps to where the nearest Doctor is.</summary>
