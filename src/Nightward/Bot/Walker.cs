@@ -36,6 +36,14 @@ internal sealed class Walker
     private float _doorWait;
     private float _noWay;
     private float _swerve, _swerveFor;
+    private float _closest = float.PositiveInfinity;
+    private float _sinceCloser;
+    private float _pushFor;
+
+    /// <summary>Swerving round loose things that long (s) without getting nearer the goal, the walk
+    /// shoves straight on instead: a crate wedged in a narrow way leaves no room beside it, and only
+    /// pushing it through clears the way.</summary>
+    private const float SwervePatience = 2.5f, PushTime = 2.5f;
 
     /// <summary>How long the way may stay shut before the walk gives up, seconds.</summary>
     public const float NoWayPatience = 2.5f;
@@ -69,6 +77,9 @@ internal sealed class Walker
         _stuck = 0;
         _sidestep = 0f;
         _noWay = 0f;
+        _closest = float.PositiveInfinity;
+        _sinceCloser = 0f;
+        _pushFor = 0f;
     }
 
     /// <summary>The length of the walk from <paramref name="from"/> to <paramref name="to"/> over the
@@ -101,6 +112,11 @@ internal sealed class Walker
 
         _sinceReplan += dt;
         bool moved = Vector3.DistanceSquared(goal, _goal) > 0.01f;
+        if (moved)
+        {
+            _closest = float.PositiveInfinity;
+            _sinceCloser = 0f;
+        }
         if (moved || _corners.Count == 0 || _meshVersion != view.Scene.Navigation.Version || _sinceReplan > 1.5f || Strayed(feet))
         {
             if (!Plan(view, feet, goal))
@@ -172,6 +188,20 @@ internal sealed class Walker
     {
         var d = Vector3.Normalize(dir);
         _swerveFor -= dt;
+        _pushFor -= dt;
+        // Getting no nearer while swerving: shove straight on for a while.
+        float left = Remaining(feet);
+        if (left < _closest - 0.3f)
+        {
+            _closest = left;
+            _sinceCloser = 0f;
+        }
+        else if ((_sinceCloser += dt) > SwervePatience && _swerveFor > 0f)
+        {
+            _sinceCloser = 0f;
+            _pushFor = PushTime;
+        }
+        if (_pushFor > 0f) return d;
         if (view.Scene.Physics.SphereCast(feet + new Vector3(0f, 0.35f, 0f), 0.3f, d, out var hit, 1.1f)
             && hit.Rigidbody is { IsKinematic: false } body && body.GameObject.GetComponent<Game.Interaction.Door>() is null)
         {
