@@ -43,7 +43,6 @@ internal sealed class UseJob : Job
     private int _taps;
     private int _stands;
     private float _waited;
-    private int _spoiled;
 
     /// <param name="label">For the end-of-run line.</param>
     /// <param name="target">The thing to use (looked up again each frame: it may move or go).</param>
@@ -109,14 +108,6 @@ internal sealed class UseJob : Job
         }
 
         var feet = view.Feet;
-        if (GhostWary.Spoiled(view, _stand.Value, bot.Scratch))
-        {
-            // The walking ghost has crept up: another place, chosen with her where she is now.
-            if (++_spoiled > 3) return Fail("the ghost came up");
-            _stand = null;
-            _stands--;
-            return JobState.Running;
-        }
         float left = Angles.FlatDistance(feet, _stand.Value);
         if (left > 0.25f || MathF.Abs(feet.Y - _stand.Value.Y) > 0.8f)
         {
@@ -250,9 +241,12 @@ internal static class Stands
             float close = Angles.FlatDistance(stand, middle) < 0.9f ? 0.6f : 0f;
             float cost = walk + close;
             if (preferred is { } p && Angles.FlatDistance(p, stand) < 0.3f) cost -= 1f;
-            // Never where the walking ghost would come up during the work, and near her only while no other place will do.
-            cost += GhostWary.StandCost(view, stand, walk, scratch);
-            if (float.IsInfinity(cost)) continue;
+            // Never next to the walking ghost, and near her only while no other place will do.
+            if (view.Ghost is { } ghost && GhostWary.TooNear(ghost, stand, GhostWary.Clear + 0.3f))
+            {
+                if (GhostWary.TooNear(ghost, stand, GhostWary.StandClear)) continue;
+                cost += 50f;
+            }
             if (cost < bestCost) { bestCost = cost; best = (stand, aim); }
         }
         blocked = best is null;

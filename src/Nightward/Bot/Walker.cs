@@ -36,8 +36,6 @@ internal sealed class Walker
     private float _doorWait;
     private float _noWay;
     private float _swerve, _swerveFor;
-    private GhostRoute _route;
-    private bool _routeChanged;
 
     /// <summary>How long the way may stay shut before the walk gives up, seconds.</summary>
     public const float NoWayPatience = 2.5f;
@@ -105,7 +103,7 @@ internal sealed class Walker
         bool moved = Vector3.DistanceSquared(goal, _goal) > 0.01f;
         if (moved || _corners.Count == 0 || _meshVersion != view.Scene.Navigation.Version || _sinceReplan > 1.5f || Strayed(feet))
         {
-            if (!Plan(view, feet, goal, hands.Hurried))
+            if (!Plan(view, feet, goal))
             {
                 // A door swinging across the way closes it for a moment: wait before giving up.
                 hands.Stop();
@@ -113,12 +111,6 @@ internal sealed class Walker
                 return _noWay > NoWayPatience ? WalkState.NoWay : WalkState.Walking;
             }
             _noWay = 0f;
-        }
-
-        if (_routeChanged && bot.Trace is not null)
-        {
-            _routeChanged = false;
-            bot.Trace($"{bot.Clock()}: ghost {view.Ghost:F1}: way to {goal:F1} {_route}");
         }
 
         // Stuck against something the floor does not know (a body, a swinging door's edge): plan
@@ -147,7 +139,7 @@ internal sealed class Walker
             hands.Walk(view, _sidestepDir);
             return WalkState.Walking;
         }
-        if (_corners.Count == 0) Plan(view, feet, goal, hands.Hurried);
+        if (_corners.Count == 0) Plan(view, feet, goal);
 
         while (_next < _corners.Count - 1 && Angles.FlatDistance(feet, _corners[_next]) < CornerReach) _next++;
         var target = _next < _corners.Count ? _corners[_next] : goal;
@@ -210,7 +202,7 @@ internal sealed class Walker
     private static bool Arrived(Vector3 feet, Vector3 goal, float radius)
         => Angles.FlatDistance(feet, goal) <= radius && MathF.Abs(feet.Y - goal.Y) < 1.0f;
 
-    private bool Plan(HouseView view, Vector3 feet, Vector3 goal, bool hurried)
+    private bool Plan(HouseView view, Vector3 feet, Vector3 goal)
     {
         _goal = goal;
         _sinceReplan = 0f;
@@ -221,19 +213,10 @@ internal sealed class Walker
         foreach (var c in _path.Corners) _corners.Add(c);
         // A partial path ends short of the goal; the goal may still be within reach of its end.
         if (_path.Status == NavMeshPathStatus.PathPartial && Angles.FlatDistance(_corners[^1], goal) > 0.6f) return false;
-        KeepClearOfGhost(view, feet, goal, hurried);
+        // The way bends round the walking ghost.
+        if (view.Ghost is { } ghost) GhostWary.Detour(view, feet, goal, ghost, _path, _corners);
         _next = _corners.Count > 1 ? 1 : 0;
         return true;
-    }
-
-    /// <summary>The way bends round the walking ghost (or goes by another room) where it would pass
-    /// within her reach as she creeps after the player.</summary>
-    private void KeepClearOfGhost(HouseView view, Vector3 feet, Vector3 goal, bool hurried)
-    {
-        if (view.Ghost is not { } ghost) return;
-        var route = GhostWary.Route(view, feet, goal, ghost, hurried, _path, _corners);
-        _routeChanged |= route != _route;
-        _route = route;
     }
 
     private bool Strayed(Vector3 feet)

@@ -202,7 +202,7 @@ internal sealed class Watch
 
     /// <summary>Waiting within the walking ghost's 7 m she creeps up at 0.3 m/s: a place to wait at
     /// is that much worse.</summary>
-    private float GhostCreeps(Vector3 at) => GhostWary.WaitCost(View, at, _his);
+    private float GhostCreeps(Vector3 at) => View.Ghost is { } g && GhostWary.TooNear(g, at, 7.6f) ? 0.3f : 0f;
 
     // --- each frame ---------------------------------------------------------------------------
 
