@@ -224,7 +224,7 @@ internal sealed class Watch
     {
         if (_mode is Mode.Flee or Mode.Cover) return true;
         foreach (var d in Sight.Awake())
-            if ((d.Chasing || d.Stunned) && Vector3.Distance(d.Position, View.Feet) < 9f) return true;
+            if ((d.Chasing || d.Stunned) && Vector3.Distance(d.Position, View.Feet) < PracticeClear) return true;
         return false;
     }
 
@@ -647,7 +647,8 @@ internal sealed class Watch
         if (_hiddenFor < 1f || (_judge -= _bot.Dt) > 0f) return;
         _judge = 0.3f;
         var errand = _bot.Errand ?? _bot.NextErrand();
-        if (ErrandRisk(spot, errand) > Daring * 0.6f) return;
+        // In Practice being seen costs nothing: out as soon as no Doctor is near enough to wall the player in.
+        if (_bot.Fearless ? Sight.Nearest(spot) is { Distance: < PracticeClear } : ErrandRisk(spot, errand) > Daring * 0.6f) return;
         if (_bot.Trace is not null)
             foreach (var d in Sight.Awake())
                 _bot.Trace($"{_bot.Clock()}: leaving with {d.Name} at {d.Position:F2} fwd {Angles.YawOf(d.Forward):F0} path {string.Join(" ", d.Agent!.PathCorners.Select(c => c.ToString("F1")))} steer {d.Agent.SteeringTarget:F1} settle {Sight.Settle(d, 12f)} sees now {Sight.Sees(d, new Pose(0f, d.Position, d.Forward, false), spot)} eyes {string.Join(",", d.Eyes.Select(e => $"{e.GameObject.Name}:{e.distance}/{e.angle}"))}");
@@ -660,6 +661,10 @@ internal sealed class Watch
             _bot.Interrupt();
         }
     }
+
+    /// <summary>In Practice, how far off every Doctor must be for the bot to come out of hiding (m): the
+    /// distance at which one on the chase makes it run and hide.</summary>
+    private const float PracticeClear = 9f;
 
     /// <summary>A lit flashlight lets the Doctors see twice as wide and far: it stays down while one walks the house.</summary>
     private void KeepLightLow()
