@@ -118,9 +118,11 @@ internal sealed class Foresight
     private float Now => _view.Scene.Runtime.Time.UnscaledTimeSinceStart;
 
     /// <summary>The ways a Doctor may go, made again twice a second or when he takes a new way.</summary>
-    public IReadOnlyList<Pose[]> WaysOf(Doctor d)
+    public IReadOnlyList<Pose[]> WaysOf(Doctor d, bool peek = false)
     {
         if (!_ways.TryGetValue(d, out var w)) _ways[d] = w = new Ways();
+        // A look for the trace takes the ways as they stand: drawing new ones would change the run.
+        if (peek) return w.List;
         var dest = d.Agent?.Destination ?? d.Position;
         if (Now - w.Built < 0.5f && Vector3.DistanceSquared(dest, w.Destination) < 0.25f && w.Chasing == d.Chasing) return w.List;
         w.Built = Now;
@@ -195,8 +197,10 @@ internal sealed class Foresight
     }
 
     /// <summary>The share of the Doctors' ways along which one of them sees the player keeping to
-    /// <paramref name="plan"/> (the worst Doctor's share); 1 if one is on the chase.</summary>
-    public float Risk(Plan plan, float upTo = Horizon)
+    /// <paramref name="plan"/> (the worst Doctor's share); 1 if one is on the chase. With
+    /// <paramref name="byDanger"/> a way counts by how near he is when he first sees the player
+    /// (<see cref="Danger"/>): a chase begun from afar is mostly won.</summary>
+    public float Risk(Plan plan, float upTo = Horizon, bool byDanger = false)
     {
         float worst = 0f;
         int last = Math.Min(Points - 1, (int)(upTo / HalfStep));
@@ -204,28 +208,36 @@ internal sealed class Foresight
         {
             if (d.Chasing) return 1f;
             var ways = WaysOf(d);
-            int seen = 0;
+            float seen = 0f;
             foreach (var way in ways)
             {
                 for (int i = 0; i <= last; i++)
                 {
                     if (plan[i] is not { } feet) continue;
-                    if (_sight.Sees(d, way[Math.Min(way.Length - 1, (i + 1) / 2)], feet)) { seen++; break; }
+                    var pose = way[Math.Min(way.Length - 1, (i + 1) / 2)];
+                    if (!_sight.Sees(d, pose, feet)) continue;
+                    seen += byDanger ? Danger(Vector3.Distance(pose.Position, feet)) : 1f;
+                    break;
                 }
             }
-            worst = MathF.Max(worst, ways.Count == 0 ? 0f : (float)seen / ways.Count);
+            worst = MathF.Max(worst, ways.Count == 0 ? 0f : seen / ways.Count);
         }
         return worst;
     }
 
-    /// <summary>Seconds until the first of the Doctors' ways sees a player standing on <paramref name="feet"/>.</summary>
-    public float FirstSeen(Vector3 feet)
+    /// <summary>How likely a chase begun at <paramref name="distance"/> metres is lost: nearly always
+    /// within four metres, seldom from beyond ten (he runs 4 m/s to the player's 5).</summary>
+    public static float Danger(float distance) => Math.Clamp((12f - distance) / 8f, 0.15f, 1f);
+
+    /// <summary>Seconds until the first of the Doctors' ways sees a player standing on <paramref name="feet"/>
+    /// (<paramref name="peek"/>: with the ways already drawn, for the trace).</summary>
+    public float FirstSeen(Vector3 feet, bool peek = false)
     {
         float first = Horizon;
         foreach (var d in _sight.Awake())
         {
             if (d.Chasing) return 0f;
-            foreach (var way in WaysOf(d))
+            foreach (var way in WaysOf(d, peek))
                 for (int i = 0; i < way.Length && i * Step < first; i++)
                     if (_sight.Sees(d, way[i], feet)) { first = i * Step; break; }
         }

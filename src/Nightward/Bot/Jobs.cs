@@ -43,6 +43,12 @@ internal sealed class UseJob : Job
     private int _taps;
     private int _stands;
     private float _waited;
+    private float _busy;
+
+    /// <summary>A use this long in the doing (s, while the bot is free to get on with it) has gone
+    /// wrong in a way the job cannot see (pushing against something, a way that leads nowhere near):
+    /// it fails, and the errands try something else first.</summary>
+    private const float Patience = 30f;
 
     /// <param name="label">For the end-of-run line.</param>
     /// <param name="target">The thing to use (looked up again each frame: it may move or go).</param>
@@ -86,6 +92,7 @@ internal sealed class UseJob : Job
         if (!target.Exists() || !target!.ActiveInHierarchy) return Fail("it is gone");
         var view = bot.View;
         _cooldown -= bot.Dt;
+        if ((_busy += bot.Dt) > Patience) return Fail("it took too long");
 
         if (_stand is null)
         {

@@ -25,10 +25,25 @@ internal sealed class Sight
     /// <summary>The eye's height above the floor: the house casts every fan at 0.9 m.</summary>
     public const float RayHeight = 0.9f;
 
-    /// <summary>The Doctors who walk the house now.</summary>
+    /// <summary>How long before the late Doctor comes home he is reckoned with, standing where he
+    /// will appear (s): a player by his door then would be met at a few steps.</summary>
+    public const float ArrivalLead = 10f;
+
+    /// <summary>The Doctors who walk the house now, and the one about to come home.</summary>
     public IEnumerable<Doctor> Awake()
     {
         foreach (var d in _view.Doctors) if (d.Awake) yield return d;
+        if (Arriving() is { } late) yield return late;
+    }
+
+    /// <summary>The Doctor the house brings home within <see cref="ArrivalLead"/> seconds, not yet in it.</summary>
+    public Doctor? Arriving()
+    {
+        if (_view.Get<SpawnDoctor>(Game.Scenes.House.HouseSceneBuilder.LateDoctorName) is not { } spawn || !spawn.Exists() || spawn.doctor is not { } who) return null;
+        if (spawn.time < SpawnDoctor.Delay - ArrivalLead) return null;
+        foreach (var d in _view.Doctors)
+            if (d.Object == who && !d.Object.IsActive()) return d;
+        return null;
     }
 
     /// <summary>Where <paramref name="doctor"/> will be over the next <paramref name="horizon"/>
@@ -154,13 +169,21 @@ internal sealed class Sight
         float yaw = t.EulerAngles.Y;
         foreach (var eye in doctor.Eyes)
         {
-            if (!eye.Exists() || !eye.IsActiveAndEnabled || eye.rays <= 0) continue;
+            // The arriving Doctor's eyes are not open yet: they will be as they stand.
+            bool home = doctor.Object.IsActive();
+            bool open = home ? eye.IsActiveAndEnabled : eye.Enabled && eye.GameObject.ActiveSelf;
+            if (!eye.Exists() || !open || eye.rays <= 0) continue;
+            // Unopened eyes have not been tuned to the dark yet: they will look at least this wide.
+            float angle = home ? eye.angle : MathF.Max(eye.angle, DarkFan);
             list.Add(new EyeShape(t.InverseTransformPoint(eye.Transform.Position), Angles.Signed(eye.Transform.EulerAngles.Y - yaw), eye.offset,
-                eye.distance, eye.rays, eye.angle / eye.rays));
+                eye.distance, eye.rays, angle / eye.rays));
         }
         _eyes[doctor] = (frame, list);
         return list;
     }
+
+    /// <summary>How wide an eye looks in the dark (degrees, as the eyes count it).</summary>
+    private const float DarkFan = 60f;
 
     /// <summary>The player's capsule radius, as the rays meet it (m).</summary>
     private const float BodyRadius = 0.35f;

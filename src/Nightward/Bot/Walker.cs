@@ -36,6 +36,19 @@ internal sealed class Walker
     private float _doorWait;
     private float _noWay;
     private float _swerve, _swerveFor;
+    private float _closest = float.PositiveInfinity;
+    private float _sinceCloser;
+    private float _pushFor;
+    private int _pushes;
+    private bool _behind;
+    private Engine.Physics.Rigidbody? _swerveBody, _pushed;
+    private BotBrain? _bot;
+    private Vector3 _pushedFrom;
+
+    /// <summary>Swerving round loose things that long (s) without getting nearer the goal, the walk
+    /// shoves the thing out of the way instead, for a while (<see cref="Shove"/>): a crate in or
+    /// across the mouth of a narrow way leaves no room beside it.</summary>
+    private const float SwervePatience = 2.5f, PushTime = 2.5f;
 
     /// <summary>How long the way may stay shut before the walk gives up, seconds.</summary>
     public const float NoWayPatience = 2.5f;
@@ -69,6 +82,11 @@ internal sealed class Walker
         _stuck = 0;
         _sidestep = 0f;
         _noWay = 0f;
+        _closest = float.PositiveInfinity;
+        _sinceCloser = 0f;
+        _pushFor = 0f;
+        _pushes = 0;
+        _pushed = null;
     }
 
     /// <summary>The length of the walk from <paramref name="from"/> to <paramref name="to"/> over the
@@ -87,6 +105,7 @@ internal sealed class Walker
         var hands = bot.Hands;
         float dt = bot.Dt;
         var feet = view.Feet;
+        _bot = bot;
 
         if (Arrived(feet, goal, radius))
         {
@@ -101,6 +120,11 @@ internal sealed class Walker
 
         _sinceReplan += dt;
         bool moved = Vector3.DistanceSquared(goal, _goal) > 0.01f;
+        if (moved)
+        {
+            _closest = float.PositiveInfinity;
+            _sinceCloser = 0f;
+        }
         if (moved || _corners.Count == 0 || _meshVersion != view.Scene.Navigation.Version || _sinceReplan > 1.5f || Strayed(feet))
         {
             if (!Plan(view, feet, goal))
@@ -126,6 +150,7 @@ internal sealed class Walker
         {
             _sinceProgress = 0f;
             _stuck++;
+            bot.Trace?.Invoke($"{bot.Clock()}: stuck at {feet:F2} ({_stuck}), walking to {goal:F2}");
             _corners.Clear();
             var ahead = _corners.Count > _next ? _corners[_next] - feet : goal - feet;
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Angles.Flat(ahead) + new Vector3(1e-4f, 0f, 0f)));
@@ -172,6 +197,25 @@ internal sealed class Walker
     {
         var d = Vector3.Normalize(dir);
         _swerveFor -= dt;
+        _pushFor -= dt;
+        // Getting no nearer while swerving: shove the thing out of the way for a while.
+        float left = Remaining(feet);
+        if (left < _closest - 0.3f)
+        {
+            _closest = left;
+            _sinceCloser = 0f;
+        }
+        else if ((_sinceCloser += dt) > SwervePatience && _swerveFor > 0f && _swerveBody.Exists())
+        {
+            _sinceCloser = 0f;
+            _pushFor = PushTime;
+            _pushed = _swerveBody;
+            _behind = false;
+            _pushes++;
+            _pushedFrom = feet;
+            _bot?.Trace?.Invoke($"{_bot.Clock()}: shoving {_pushed!.GameObject.Name} at {_pushed.Transform.Position:F2} from {feet:F2}");
+        }
+        if (_pushFor > 0f && _pushed.Exists()) return Shove(feet, _pushed!);
         if (view.Scene.Physics.SphereCast(feet + new Vector3(0f, 0.35f, 0f), 0.3f, d, out var hit, 1.1f)
             && hit.Rigidbody is { IsKinematic: false } body && body.GameObject.GetComponent<Game.Interaction.Door>() is null)
         {
@@ -179,10 +223,29 @@ internal sealed class Walker
             float onRight = Vector3.Dot(body.Transform.Position - feet, side);
             _swerve = onRight > 0f ? -1f : 1f;
             _swerveFor = 0.35f;
+            _swerveBody = body;
         }
         if (_swerveFor <= 0f) return d;
         var lateral = Vector3.Cross(Vector3.UnitY, d) * _swerve;
         return Vector3.Normalize(d * 0.45f + lateral);
+    }
+
+    /// <summary>Shoving a loose thing out of the way: from behind it, along the way on past it, or
+    /// on every other try straight on the way the walk met it (off the mouth of a narrow way rather
+    /// than into it); a little to one side or the other on later tries, to work it off a door post.</summary>
+    private Vector3 Shove(Vector3 feet, Engine.Physics.Rigidbody body)
+    {
+        var c = body.Transform.Position;
+        var on = _pushes % 2 == 0 ? Angles.Flat(c - _pushedFrom) : Angles.Flat(PointAhead(feet, Angles.FlatDistance(feet, c) + 1.5f) - c);
+        if (on.LengthSquared() < 1e-4f) on = Angles.Flat(c - feet);
+        if (on.LengthSquared() < 1e-4f) return Vector3.UnitZ;
+        float turn = ((_pushes + 1) / 2 % 3) switch { 1 => 0f, 2 => 0.45f, _ => -0.45f };
+        var along = Vector3.Normalize(on);
+        var away = Vector3.Normalize(along + Vector3.Cross(Vector3.UnitY, along) * turn);
+        var behind = new Vector3(c.X, feet.Y, c.Z) - away * 0.8f;
+        if (!_behind && Angles.FlatDistance(feet, behind) > 0.3f) return Angles.Flat(behind - feet);
+        _behind = true;
+        return away;
     }
 
     /// <summary>The point <paramref name="distance"/> metres further along the path.</summary>

@@ -4,6 +4,7 @@ using Nightward.Engine.Navigation;
 using Nightward.Engine.Physics;
 using Nightward.Game.Doctor;
 using Nightward.Game.Player;
+using Nightward.Game.Scenes.House;
 
 namespace Nightward.Bot;
 
@@ -19,10 +20,14 @@ namespace Nightward.Bot;
 /// the bed (walked to, then hidden in as soon as a Doctor could look that way);</item>
 /// <item>on a chase it runs for the hiding place it reaches well ahead of the Doctor all the way
 /// there (or the cover under the dining table), and with none keeps running where he is slowest
-/// to follow; a Doctor about to walk into it who is not chasing yet gets a cable piece;</item>
+/// to follow, round the rooms that join up; a Doctor about to walk into it who is not chasing yet
+/// gets a cable piece;</item>
 /// <item>hidden, it comes out once no Doctor would see it come out.</item>
 /// </list>
 /// Noisy errands (putting an item down, prying boards loose) also wait while a Doctor is in earshot.
+/// A chance of being seen counts by how near he would be (<see cref="Foresight.Danger"/>), and a
+/// place to wait in a room with one way out counts as worse: a chase begun near, or in such a
+/// room, is nearly always lost, one begun far off in the rooms that join up is mostly won.
 /// </summary>
 internal sealed class Watch
 {
@@ -53,6 +58,7 @@ internal sealed class Watch
     private Refuge? _refuge;
     private float _since;
     private float _choose;
+    private float _runChoose;
     private float _judge;
     private float _errandRisk = 1f;
     private float _stalled;
@@ -154,7 +160,7 @@ internal sealed class Watch
         plan.Stay(end, WorkTime);
         // In a room with one way out, the way back out of it counts too.
         if (Shape.WayOut(end) is { } mouth && !float.IsInfinity(Way(end, mouth, _back))) plan.Walk(_back, Speed);
-        return Foresight.Risk(plan, plan.Seconds);
+        return Foresight.Risk(plan, plan.Seconds, byDanger: true);
     }
 
     private bool NoiseCarries(Vector3 feet)
@@ -168,7 +174,7 @@ internal sealed class Watch
     private void Choose(Vector3 feet)
     {
         float speed = Speed;
-        float best = Foresight.Risk(_plan.Clear().Stay(feet)) + 0.02f + GhostCreeps(feet);
+        float best = Foresight.Risk(_plan.Clear().Stay(feet), byDanger: true) + 0.02f + GhostCreeps(feet) + ShutIn(feet);
         var mode = Mode.Hold;
         _spot = feet;
         _refuge = null;
@@ -177,7 +183,7 @@ internal sealed class Watch
         {
             float len = Way(feet, r.Floor, _points);
             if (float.IsInfinity(len)) continue;
-            float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Hide()) + 0.004f * len;
+            float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Hide(), byDanger: true) + 0.004f * len;
             if (risk < best) { best = risk; mode = Mode.Refuge; _refuge = r; }
         }
         if (best > 0.02f)
@@ -191,7 +197,7 @@ internal sealed class Watch
                 if (View.Ghost is { } g && GhostWary.TooNear(g, spot, GhostWary.Clear + 1.5f)) continue;
                 float len = Way(feet, spot, _points);
                 if (float.IsInfinity(len) || len > 14f) continue;
-                float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot)) + 0.004f * len + 0.01f + GhostCreeps(spot);
+                float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot), byDanger: true) + 0.004f * len + 0.01f + GhostCreeps(spot) + ShutIn(spot);
                 if (risk < best) { best = risk; mode = Mode.Slip; _spot = spot; _refuge = null; }
             }
         }
@@ -199,6 +205,13 @@ internal sealed class Watch
         _cornered = best > 0.5f;
         if (mode != _mode) Enter(mode);
     }
+
+    /// <summary>Waiting in a room with one way out, the player is cornered there if a Doctor comes in
+    /// after all: a chase there is nearly always lost, so a place to wait there is that much worse.</summary>
+    private float ShutIn(Vector3 at) => HouseShape.AreaOf(at) is { } area && !Shape.InCore(area) ? ShutInCost : 0f;
+
+    /// <summary>What waiting in a room with one way out counts for, as a chance of being seen.</summary>
+    private const float ShutInCost = 0.08f;
 
     /// <summary>Waiting within the walking ghost's 7 m she creeps up at 0.3 m/s: a place to wait at
     /// is that much worse.</summary>
@@ -211,7 +224,7 @@ internal sealed class Watch
     {
         if (_mode is Mode.Flee or Mode.Cover) return true;
         foreach (var d in Sight.Awake())
-            if ((d.Chasing || d.Stunned) && Vector3.Distance(d.Position, View.Feet) < 9f) return true;
+            if ((d.Chasing || d.Stunned) && Vector3.Distance(d.Position, View.Feet) < PracticeClear) return true;
         return false;
     }
 
@@ -241,7 +254,11 @@ internal sealed class Watch
         foreach (var d in Sight.Awake()) if (d.Chasing || d.Stunned) chaser = d;
         if (chaser is not null)
         {
-            if (_mode is not (Mode.Flee or Mode.Cover)) Enter(Mode.Flee);
+            if (_mode is not (Mode.Flee or Mode.Cover))
+            {
+                _bot.Trace?.Invoke($"{_bot.Clock()}: chase by {chaser.Name} {Vector3.Distance(chaser.Position, feet):F1} m off{(chaser.Stunned ? " (stunned)" : "")}, was {_mode}, me {feet:F1} in {HouseShape.AreaOf(feet)}");
+                Enter(Mode.Flee);
+            }
             Flee(chaser, feet);
             return true;
         }
@@ -329,7 +346,7 @@ internal sealed class Watch
         if (_bot.Trace is null || (_traceIn -= _bot.Dt) > 0f) return;
         _traceIn = _mode == Mode.Calm ? 2f : 0.5f;
         string docs = string.Join("; ", Sight.Awake().Select(d => $"{d.Name} {d.Position:F1} {(d.Chasing ? "CHASE" : d.Brain.state)}"));
-        _bot.Trace($"{_bot.Clock()}: [{_mode}] me {feet:F1} seen in {Foresight.FirstSeen(feet):F1} s; {docs}; errand {errand?.Label} risk {_errandRisk:F2} (dare {Daring:F2}); ghost {View.Ghost:F1}");
+        _bot.Trace($"{_bot.Clock()}: [{_mode}] me {feet:F1} seen in {Foresight.FirstSeen(feet, peek: true):F1} s; {docs}; errand {errand?.Label} risk {_errandRisk:F2} (dare {Daring:F2}); ghost {View.Ghost:F1}");
     }
 
     /// <summary>The view keeps to where the nearest Doctor is.</summary>
@@ -459,13 +476,56 @@ internal sealed class Watch
         return least;
     }
 
-    /// <summary>No refuge to be had before him: keep running, to where he is slowest to follow.</summary>
+    private List<(Vector3 At, float Worth)>? _ringGoals;
+
+    /// <summary>The middle of each room of the ring of rooms that join up, and each side of the doorways
+    /// that join them: a run from the Doctor goes on round them. A doorway of the ring is worth more
+    /// than a room's middle (seconds ahead of him): it leads on, where a far corner of a room does not.</summary>
+    private List<(Vector3 At, float Worth)> RingGoals()
+    {
+        if (_ringGoals is not null) return _ringGoals;
+        _ringGoals = new List<(Vector3, float)>();
+        foreach (var room in HouseMap.GroundFloor)
+            if (Shape.InCore(room.Name) && View.Floor(room.Center, 1.5f, out var c)) _ringGoals.Add((c, 0f));
+        foreach (var d in HouseMap.Doorways)
+        {
+            var across = d.Axis == WallAxis.X ? Vector3.UnitZ : Vector3.UnitX;
+            var a = d.Center - across * 1.5f;
+            var b = d.Center + across * 1.5f;
+            if (HouseShape.AreaOf(a) is not { } one || HouseShape.AreaOf(b) is not { } two || !Shape.InCore(one) || !Shape.InCore(two)) continue;
+            if (View.Floor(a, 0.8f, out var ca)) _ringGoals.Add((ca, LeadsOn));
+            if (View.Floor(b, 0.8f, out var cb)) _ringGoals.Add((cb, LeadsOn));
+        }
+        return _ringGoals;
+    }
+
+    /// <summary>What heading for a doorway of the ring is worth over a spot that leads nowhere (s).</summary>
+    private const float LeadsOn = 0.4f;
+
+    /// <summary>How much better (s ahead of him) another way must be to turn from the one being run.</summary>
+    private const float KeepWay = 0.3f;
+
+    /// <summary>What running into a room with one way out counts for, in seconds ahead of him.</summary>
+    private const float CornerCost = 1.5f;
+
+    /// <summary>No refuge to be had before him: keep running, to where he is slowest to follow,
+    /// round the ring of rooms that join up rather than into a room with one way out, keeping to
+    /// the way chosen unless another is clearly better. Round the ring the player gains a metre a
+    /// second on him, until a hiding place can be had ahead of him.</summary>
     private void RunAway(Doctor chaser, Vector3 feet)
     {
-        if (_choose <= 0f || Angles.FlatDistance(feet, _spot) < 0.8f)
+        _runChoose -= _bot.Dt;
+        if (_runChoose <= 0f || Angles.FlatDistance(feet, _spot) < 0.8f)
         {
-            _choose = 0.4f;
+            _runChoose = 0.4f;
             float best = float.NegativeInfinity;
+            // From the rooms that join up, never into one with one way out: he corners the player there.
+            bool inCore = HouseShape.AreaOf(feet) is { } here && Shape.InCore(here);
+            // The way already run keeps its lead unless another is clearly better: turning to and fro
+            // between two ways loses more ground than either.
+            if (Angles.FlatDistance(feet, _spot) >= 0.8f && View.Scene.Navigation.CalculatePath(feet, _spot, _path)
+                && _path.Status == NavMeshPathStatus.PathComplete)
+                best = RunScore(chaser, _spot, inCore, KeepWay);
             for (int i = 0; i < 16; i++)
             {
                 float a = i * MathF.PI / 8f;
@@ -474,14 +534,32 @@ internal sealed class Watch
                     var probe = feet + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
                     if (!View.Floor(probe, 0.8f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 1.5f) continue;
                     if (!View.Scene.Navigation.CalculatePath(feet, spot, _path) || _path.Status != NavMeshPathStatus.PathComplete) continue;
-                    Copy(_path);
-                    float score = Ahead(chaser, Speed, 0f) + _path.Length * 0.05f;
+                    float score = RunScore(chaser, spot, inCore, 0f);
                     if (score > best) { best = score; _spot = spot; }
                 }
+            }
+            // Or on round the rooms that join up, the long way to the hiding places.
+            foreach (var (goal, worth) in RingGoals())
+            {
+                if (Angles.FlatDistance(goal, feet) < 2f || MathF.Abs(goal.Y - feet.Y) > 1.5f) continue;
+                if (!View.Scene.Navigation.CalculatePath(feet, goal, _path) || _path.Status != NavMeshPathStatus.PathComplete || _path.Length > 16f) continue;
+                float score = RunScore(chaser, goal, false, worth);
+                if (score > best) { best = score; _spot = goal; }
             }
         }
         if (_tapCooldown <= 0f && View.Crouched && _bot.Hands.Tap(View, "Stand")) _tapCooldown = 0.3f;
         _bot.Walker.Step(_bot, _spot, 0.4f);
+    }
+
+    /// <summary>How good the way just planned (in <see cref="_path"/>) to <paramref name="spot"/> is to run:
+    /// the least time kept over the chaser along it, a little for its length, less for a room with
+    /// one way out when the player is not in one (<paramref name="fromRing"/>).</summary>
+    private float RunScore(Doctor chaser, Vector3 spot, bool fromRing, float bonus)
+    {
+        Copy(_path);
+        float score = Ahead(chaser, Speed, 0f) + _path.Length * 0.05f + bonus;
+        if (fromRing && HouseShape.AreaOf(spot) is { } there && !Shape.InCore(there)) score -= CornerCost;
+        return score;
     }
 
     /// <summary>Nowhere to keep out of sight and a Doctor coming on who is not chasing yet: a cable
@@ -489,7 +567,7 @@ internal sealed class Watch
     /// to run past and away (the chase that follows the stun is met like any other).</summary>
     private bool Cornered(Vector3 feet)
     {
-        if (View.CablePieces == 0 || Sight.Nearest(feet) is not { } n || n.Doctor.Stunned) return false;
+        if (View.CablePieces == 0 || Sight.Nearest(feet) is not { } n || n.Doctor.Stunned || !n.Doctor.Awake) return false;
         var chest = n.Doctor.Position + new Vector3(0f, 1.1f, 0f);
         float dist = Vector3.Distance(chest, View.Eye);
         if (dist > 8f || dist < 1.5f || !Sight.Clear(View.Eye, chest, dist)) return false;
@@ -547,7 +625,7 @@ internal sealed class Watch
             foreach (var e in d.Eyes)
                 if (e is MainEye { boolHidePlayer: true }) return true;
         }
-        if (Foresight.Risk(_plan.Clear().Stay(feet), 6f) > Daring && _since < 90f) return true;
+        if (Foresight.Risk(_plan.Clear().Stay(feet), 6f, byDanger: true) > Daring && _since < 90f) return true;
         Enter(Mode.Calm);
         return false;
     }
@@ -569,7 +647,8 @@ internal sealed class Watch
         if (_hiddenFor < 1f || (_judge -= _bot.Dt) > 0f) return;
         _judge = 0.3f;
         var errand = _bot.Errand ?? _bot.NextErrand();
-        if (ErrandRisk(spot, errand) > Daring * 0.6f) return;
+        // In Practice being seen costs nothing: out as soon as no Doctor is near enough to wall the player in.
+        if (_bot.Fearless ? Sight.Nearest(spot) is { Distance: < PracticeClear } : ErrandRisk(spot, errand) > Daring * 0.6f) return;
         if (_bot.Trace is not null)
             foreach (var d in Sight.Awake())
                 _bot.Trace($"{_bot.Clock()}: leaving with {d.Name} at {d.Position:F2} fwd {Angles.YawOf(d.Forward):F0} path {string.Join(" ", d.Agent!.PathCorners.Select(c => c.ToString("F1")))} steer {d.Agent.SteeringTarget:F1} settle {Sight.Settle(d, 12f)} sees now {Sight.Sees(d, new Pose(0f, d.Position, d.Forward, false), spot)} eyes {string.Join(",", d.Eyes.Select(e => $"{e.GameObject.Name}:{e.distance}/{e.angle}"))}");
@@ -582,6 +661,10 @@ internal sealed class Watch
             _bot.Interrupt();
         }
     }
+
+    /// <summary>In Practice, how far off every Doctor must be for the bot to come out of hiding (m): the
+    /// distance at which one on the chase makes it run and hide.</summary>
+    private const float PracticeClear = 9f;
 
     /// <summary>A lit flashlight lets the Doctors see twice as wide and far: it stays down while one walks the house.</summary>
     private void KeepLightLow()

@@ -21,6 +21,14 @@ public class BotPracticeEscapeTests
     public void AtPractice_TheBot_EscapesTheHouse() => BotRun.Escapes(2, DifficultyRules.Practice);
 }
 
+/// <summary>At seed 21 the storage room's crates end up in and across the mouth of the steam passage,
+/// the only way to the boiler room: swerving round them alone never gets the bot through.</summary>
+public class BotCrateEscapeTests
+{
+    [Fact]
+    public void AtPractice_TheBot_ShovesACrateOutOfTheSteamPassage_AndEscapes() => BotRun.Escapes(21, DifficultyRules.Practice);
+}
+
 internal static class BotRun
 {
     /// <summary>Plays <paramref name="seed"/> with the bot and checks its end-of-run line says it escaped.</summary>

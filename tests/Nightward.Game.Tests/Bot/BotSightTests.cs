@@ -56,3 +56,32 @@ public class BotSightTests
         Assert.True(disagreements.Count == 0, $"{disagreements.Count} of {trials}:\n" + string.Join("\n", disagreements.Take(12)));
     }
 }
+
+/// <summary>The Doctor who comes home late is reckoned with a few seconds before he does: a player
+/// waiting in front of where he will appear is met at a few steps the moment he comes.</summary>
+public class BotArrivingDoctorTests
+{
+    [Fact]
+    public void TheLateDoctor_CountsAsWatching_OnlyInTheLastSecondsBeforeHeComes()
+    {
+        var game = new GameHarness(GameSetup.HouseScene, seed: 3);
+        game.Frames(3);
+        var view = new HouseView(game.Scene);
+        var sight = new Sight(view);
+        var spawn = game.Find(Nightward.Game.Scenes.House.HouseSceneBuilder.LateDoctorName).GetComponent<SpawnDoctor>()!;
+        var late = view.Doctors.Single(d => d.Object == spawn.doctor);
+        Assert.False(late.Object.IsActive());
+
+        spawn.time = SpawnDoctor.Delay - Sight.ArrivalLead - 5f;
+        Assert.DoesNotContain(late, sight.Awake());
+
+        spawn.time = SpawnDoctor.Delay - Sight.ArrivalLead / 2f;
+        Assert.Contains(late, sight.Awake());
+        // His eyes are not open yet, but the bot counts them as they will be: a player three metres
+        // before him is seen, one on the floor above him is not.
+        var pose = new Pose(0f, late.Position, late.Forward, true);
+        Assert.True(game.Scene.Navigation.SamplePosition(late.Position + Vector3.Normalize(late.Forward) * 3f, out var before, 1f, NavMesh.AllAreas));
+        Assert.True(sight.Sees(late, pose, before.Position));
+        Assert.False(sight.Sees(late, pose, late.Position + new Vector3(0f, 3.2f, 0f)));
+    }
+}
