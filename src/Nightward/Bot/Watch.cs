@@ -87,8 +87,21 @@ internal sealed class Watch
     /// <summary>The player's running speed now (m/s).</summary>
     private float Speed => View.Crouch is { } c ? (c.is_Seat ? c.m_RunSpeed : c.m_RunSpeed2) : 5f;
 
+    /// <summary>From this far into the run (s) the clock counts against waiting: a run that runs out
+    /// of time is lost as surely as one caught, so the bot dares more and more, up to
+    /// <see cref="LateRisk"/> after <see cref="LateRamp"/> more.</summary>
+    private const float LateFrom = 360f, LateRamp = 180f, LateRisk = 0.8f;
+
     /// <summary>How much chance of being seen the bot takes now.</summary>
-    private float Daring => GoRisk + (BoldRisk - GoRisk) * MathF.Min(1f, _stalled / Patience);
+    private float Daring
+    {
+        get
+        {
+            float waited = GoRisk + (BoldRisk - GoRisk) * MathF.Min(1f, _stalled / Patience);
+            float late = Game.Comfort.RunRecord.Of(View.Scene.Runtime).Seconds - LateFrom;
+            return late <= 0f ? waited : MathF.Max(waited, BoldRisk + (LateRisk - BoldRisk) * MathF.Min(1f, late / LateRamp));
+        }
+    }
 
     /// <summary>A place to hide from a chase: furniture to get into, or cover to crouch under.</summary>
     private sealed record Refuge(string Name, Vector3 Floor, HideObject? Furniture, bool Crouch);
