@@ -66,8 +66,13 @@ internal static class RenderBench
     /// every light that reaches any of the batch.</summary>
     public static bool AllLights;
 
+    /// <summary>When set (<c>ab=shadow</c>), every side is measured twice in turns: with the
+    /// flashlight's shadow drawn every other frame while only skinned figures move in the beam, as
+    /// the game draws, and with it drawn every frame.</summary>
+    public static bool EveryShadow;
+
     /// <summary>Side by side, the clock stands still for the shots.</summary>
-    private static bool SideBySide => AllRooms || AllLights;
+    private static bool SideBySide => AllRooms || AllLights || EveryShadow;
 
     /// <summary>When set (<c>scale=N</c>), the view is drawn at 1/N of the window's width and height
     /// (the render-scale setting), to see how much of a frame the pixels cost.</summary>
@@ -115,6 +120,12 @@ internal static class RenderBench
                     Side With(Side s, bool perRun) => new(perRun ? s.Name : s.Name + ", all lights", () => { platform.LightsPerRun = perRun; s.On(); }, s.Step);
                     Measure(runtime, platform, v.Name, With(down, true), With(down, false), With(raised, true), With(raised, false), With(moving, true), With(moving, false));
                     platform.LightsPerRun = true;
+                }
+                else if (EveryShadow)
+                {
+                    Side With(Side s, bool half) => new(half ? s.Name : s.Name + ", shadow every frame", () => { platform.ShadowEveryOtherFrame = half; s.On(); }, s.Step);
+                    Measure(runtime, platform, v.Name, With(raised, true), With(raised, false), With(moving, true), With(moving, false));
+                    platform.ShadowEveryOtherFrame = true;
                 }
                 else Measure(runtime, platform, v.Name, down, raised, moving);
                 Place(scene, player, cam, v);
@@ -209,8 +220,10 @@ internal static class RenderBench
 
     private static void Place(Scene scene, GameObject player, Camera cam, View v)
     {
-        if (scene.Find("Doctor") is { } doctor)
+        // He comes home half a minute into the level: a view of him alone must not wait for that.
+        if (scene.Find("Doctor", includeInactive: true) is { } doctor && (doctor.ActiveSelf || v.Doctor is not null))
         {
+            doctor.SetActive(true);
             var at = v.Doctor ?? DoctorAway;
             // Facing the player when he is in view.
             float yaw = v.Doctor is null ? 0f : MathF.Atan2(v.Feet.X - at.X, v.Feet.Z - at.Z) * 180f / MathF.PI;

@@ -126,6 +126,73 @@ public sealed class LightingWindowTests
     }
 
     [WindowFact]
+    public void AFigureWalkingInTheBeam_IsRedrawnIntoTheShadowEveryOtherFrame_AnythingElseMovingEveryFrame()
+    {
+        Camera camera = null!;
+        GameObject figure = null!, post = null!;
+        using var w = new Window(s =>
+        {
+            camera = Room(s, isStatic: true);
+            var hand = s.CreateObject("Torch", camera.Transform);
+            hand.Transform.Position = new Vector3(-1.2f, 1.6f, -3f);
+            hand.Transform.LookAt(new Vector3(0.6f, 0.8f, 4f));
+            var torch = hand.AddComponent<Light>();
+            torch.Type = LightType.Spot;
+            torch.SpotAngle = 70f;
+            torch.Range = 14f;
+            torch.Intensity = 2f;
+            // A figure as the Doctor is made: an animated root, its skin, and a hard part on a joint.
+            figure = s.CreateObject("Figure");
+            figure.Transform.Position = new Vector3(-0.6f, 1.2f, 0.5f);
+            figure.AddComponent<Nightward.Engine.Animation.Animator>();
+            var skin = figure.CreateChild("Skin");
+            var r = skin.AddComponent<MeshRenderer>();
+            r.Mesh = MeshFactory.Box(new Vector3(0.35f, 0.35f, 0.35f));
+            r.SharedMaterial = new Material(new Color(0.7f, 0.7f, 0.7f));
+            skin.AddComponent<SkinnedMeshRenderer>();
+            var joint = figure.CreateChild("Hand");
+            joint.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+            var held = joint.CreateChild("Held").AddComponent<MeshRenderer>();
+            held.Mesh = MeshFactory.Box(new Vector3(0.15f, 0.15f, 0.15f));
+            held.SharedMaterial = r.SharedMaterial;
+            post = Box(s, "Post", new Vector3(1.5f, 1.2f, 1.5f), new Vector3(0.3f, 0.3f, 0.3f), isStatic: false);
+        });
+        w.Shot("figure-still.png");
+
+        List<bool> Kept(Action step)
+        {
+            var kept = new List<bool>();
+            for (int i = 0; i < 8; i++)
+            {
+                step();
+                w.Runtime.Frame(1f / 60f);
+                kept.Add(w.Platform.LastFrameStats.ShadowKept);
+            }
+            return kept;
+        }
+
+        float x = -0.6f;
+        void Walk() => figure.Transform.Position = new Vector3(x += 0.02f, 1.2f, 0.5f);
+        var walking = Kept(Walk);
+        Assert.Equal(4, walking.Count(k => k));
+        Assert.DoesNotContain(true, walking.Zip(walking.Skip(1), (a, b) => a && b));
+
+        float z = 1.5f;
+        Assert.DoesNotContain(true, Kept(() => { Walk(); post.Transform.Position = new Vector3(1.5f, 1.2f, z += 0.02f); }));
+
+        w.Platform.ShadowEveryOtherFrame = false;
+        Assert.DoesNotContain(true, Kept(Walk));
+        w.Platform.ShadowEveryOtherFrame = true;
+
+        // Come to rest, the figure's shadow is where he stands.
+        figure.Transform.Position = new Vector3(-0.3f, 1.2f, 0.5f);
+        var rest = w.Shot("figure-moved.png");
+        Vector3 oldShadow = camera.WorldToScreenPoint(new Vector3(0f, 0.8f, 3.99f)), newShadow = camera.WorldToScreenPoint(new Vector3(0.6f, 0.8f, 3.99f));
+        double oldSpot = Luma(rest.MeanAround(oldShadow.X, oldShadow.Y, 4)), newSpot = Luma(rest.MeanAround(newShadow.X, newShadow.Y, 4));
+        Assert.True(newSpot < oldSpot * 0.5, $"the figure's shadow should be where he stands (old place {oldSpot:0}, new {newSpot:0})");
+    }
+
+    [WindowFact]
     public void AnObjectWithRenderersAndALight_SwitchedOnAndOffEveryFewFrames_NeverBlacksOutTheFrame()
     {
         Camera camera = null!;
