@@ -27,8 +27,7 @@ internal static class Program
         // `quick` takes fewer frames, `shots=DIR` saves a picture of each view, `ab` measures each
         // side also with every room drawn (the doorway culling off), in turns; `scale=N` draws the
         // view at 1/N of the window's size; `ab=lights` measures each side also with a room's
-        // batch drawn with every light that reaches any of it; `ab=shadow` measures the flashlight
-        // raised also with its shadow drawn every frame while only skinned figures move in it.
+        // batch drawn with every light that reaches any of it.
         if (args.Length > 0 && args[0].Equals("render", StringComparison.OrdinalIgnoreCase))
         {
             var words = args.Skip(1).ToList();
@@ -38,7 +37,6 @@ internal static class Program
             bool night = Take("night"), boxes = Take("boxes");
             if (Take("quick")) RenderBench.Quick();
             RenderBench.AllLights = Take("ab=lights");
-            RenderBench.EveryShadow = Take("ab=shadow");
             RenderBench.AllRooms = Take("ab");
             if (words.FirstOrDefault(w => w.StartsWith("turns=", StringComparison.Ordinal)) is { } turns)
             {

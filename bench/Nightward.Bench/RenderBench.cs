@@ -66,13 +66,8 @@ internal static class RenderBench
     /// every light that reaches any of the batch.</summary>
     public static bool AllLights;
 
-    /// <summary>When set (<c>ab=shadow</c>), every side is measured twice in turns: with the
-    /// flashlight's shadow drawn every other frame while only skinned figures move in the beam, as
-    /// the game draws, and with it drawn every frame.</summary>
-    public static bool EveryShadow;
-
     /// <summary>Side by side, the clock stands still for the shots.</summary>
-    private static bool SideBySide => AllRooms || AllLights || EveryShadow;
+    private static bool SideBySide => AllRooms || AllLights;
 
     /// <summary>When set (<c>scale=N</c>), the view is drawn at 1/N of the window's width and height
     /// (the render-scale setting), to see how much of a frame the pixels cost.</summary>
@@ -120,12 +115,6 @@ internal static class RenderBench
                     Side With(Side s, bool perRun) => new(perRun ? s.Name : s.Name + ", all lights", () => { platform.LightsPerRun = perRun; s.On(); }, s.Step);
                     Measure(runtime, platform, v.Name, With(down, true), With(down, false), With(raised, true), With(raised, false), With(moving, true), With(moving, false));
                     platform.LightsPerRun = true;
-                }
-                else if (EveryShadow)
-                {
-                    Side With(Side s, bool half) => new(half ? s.Name : s.Name + ", shadow every frame", () => { platform.ShadowEveryOtherFrame = half; s.On(); }, s.Step);
-                    Measure(runtime, platform, v.Name, With(raised, true), With(raised, false), With(moving, true), With(moving, false));
-                    platform.ShadowEveryOtherFrame = true;
                 }
                 else Measure(runtime, platform, v.Name, down, raised, moving);
                 Place(scene, player, cam, v);

@@ -86,14 +86,6 @@ public sealed class RaylibPlatform : IDisposable
         set => _renderer.LightsPerRun = value;
     }
 
-    /// <summary>On (the default), the flashlight's shadow is drawn every other frame while only
-    /// skinned figures move in its beam; off, every frame. For side-by-side measurements.</summary>
-    public bool ShadowEveryOtherFrame
-    {
-        get => _renderer.ShadowEveryOtherFrame;
-        set => _renderer.ShadowEveryOtherFrame = value;
-    }
-
     /// <summary>What the last frame drew and how long its parts took, for measurements.</summary>
     public FrameStats LastFrameStats => new(_renderer.LastDrawCalls, _renderer.LastViewLights,
         _renderer.LastDrawCalls > 0 ? (float)_renderer.LastLightSum / _renderer.LastDrawCalls : 0f,

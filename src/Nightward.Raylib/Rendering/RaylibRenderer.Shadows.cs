@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Nightward.Engine;
-using Nightward.Engine.Animation;
 using Nightward.Engine.Rendering;
 using Raylib_cs;
 using Camera = Nightward.Engine.Rendering.Camera;
@@ -44,12 +43,10 @@ internal sealed unsafe partial class RaylibRenderer
         public Vector3 Params;
         public Light? Spot;
         public int Frame;        // the frame it was drawn (or last kept) in
-        public int Drawn;        // the frame it was drawn in
         // What it was drawn from, to tell whether it still holds.
         public Vector3 Position, Direction;
         public float Half, Far;
         public ulong Casters;    // what stood in the beam, and where
-        public ulong Still;      // the same, less the skinned figures
         public int CasterCount, TriangleCount;
     }
 
@@ -77,12 +74,6 @@ internal sealed unsafe partial class RaylibRenderer
     /// drawn from, turned less than the margin allows, and nothing in its beam moved: a player
     /// standing still, or only looking round, costs no shadow pass.</summary>
     private const float KeepDistance = 0.004f;
-
-    /// <summary>On (the default), while the flashlight holds still and only skinned figures move in
-    /// its beam, the map is drawn every other frame: a walking figure's shadow lags a frame behind
-    /// him, which at the frame rates we draw at no one sees, and the pass (most of it his own
-    /// triangles) is paid half as often. Off, the map is drawn every frame anything in it moved.</summary>
-    public bool ShadowEveryOtherFrame { get; set; } = true;
 
     /// <summary>True when the last frame was shadowed by the flashlight.</summary>
     public bool LastShadowPass { get; private set; }
@@ -133,7 +124,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (last.Frame != int.MinValue && ReferenceEquals(last.Spot, spot.Source) && last.Half == half && last.Far == far
             && Vector3.DistanceSquared(last.Position, spot.Position) < KeepDistance * KeepDistance
             && Vector3.Dot(last.Direction, dir) > MathF.Cos((MapMargin - 2f) * MathF.PI / 180f)
-            && Holds(ref last, Casters(list, rig, new BeamInRooms(new Cone(last.Position, last.Direction, (last.Half + MapMargin) * MathF.PI / 180f, last.Far), lit), draw: false)))
+            && Casters(list, rig, new BeamInRooms(new Cone(last.Position, last.Direction, (last.Half + MapMargin) * MathF.PI / 180f, last.Far), lit), draw: false) == last.Casters)
         {
             last.Frame = _frameNumber;
             Show(ref last, beam);
@@ -158,7 +149,6 @@ internal sealed unsafe partial class RaylibRenderer
         Uniforms.Matrix(program.ViewProj, viewProj);
 
         map.Casters = Casters(list, rig, covered, draw: true);
-        map.Still = _stillPrint;
         map.CasterCount = _casterCount;
         map.TriangleCount = _casterTriangles;
 
@@ -174,7 +164,6 @@ internal sealed unsafe partial class RaylibRenderer
         map.Params = new Vector3(1f / ShadowSize, ShadowNear, far);
         map.Spot = spot.Source;
         map.Frame = _frameNumber;
-        map.Drawn = _frameNumber;
         map.Position = spot.Position;
         map.Direction = dir;
         map.Half = half;
@@ -201,15 +190,7 @@ internal sealed unsafe partial class RaylibRenderer
         LastShadowTriangles = map.TriangleCount;
     }
 
-    /// <summary>Whether a map drawn from where the light stands now still holds, given the
-    /// fingerprint of what casts into it now: nothing moved, or only skinned figures did and the
-    /// map was drawn in the frame before.</summary>
-    private bool Holds(ref ShadowMap map, ulong casters) =>
-        casters == map.Casters
-        || (ShadowEveryOtherFrame && _stillPrint == map.Still && map.Drawn == _frameNumber - 1);
-
     private int _casterCount, _casterTriangles;
-    private ulong _stillPrint;   // the last fingerprint, less the skinned figures
 
     /// <summary>The things that cast into a map covering <paramref name="covered"/> (drawn when
     /// <paramref name="draw"/>), and a fingerprint of which they are, with which mesh in which
@@ -217,7 +198,7 @@ internal sealed unsafe partial class RaylibRenderer
     private ulong Casters(IReadOnlyList<Component> list, Transform? rig, in BeamInRooms covered, bool draw)
     {
         var program = _surface.Shadow;
-        ulong print = 14695981039346656037UL, still = print;
+        ulong print = 14695981039346656037UL;
         int casters = 0, triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -232,8 +213,13 @@ internal sealed unsafe partial class RaylibRenderer
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
             if (radius < SmallestCaster || !covered.Intersects(center, radius, ViewMath.WorldExtent(gpu.Extent, model))) continue;
-            print = Mix(print, r, mesh, gpu.Version, model);
-            if (!InFigure(r.Transform)) still = Mix(still, r, mesh, gpu.Version, model);
+            print = Mix(print, (uint)RuntimeHelpers.GetHashCode(r));
+            print = Mix(print, (uint)RuntimeHelpers.GetHashCode(mesh));
+            print = Mix(print, (uint)gpu.Version);
+            print = Mix(print, model.M11); print = Mix(print, model.M12); print = Mix(print, model.M13);
+            print = Mix(print, model.M21); print = Mix(print, model.M22); print = Mix(print, model.M23);
+            print = Mix(print, model.M31); print = Mix(print, model.M32); print = Mix(print, model.M33);
+            print = Mix(print, model.M41); print = Mix(print, model.M42); print = Mix(print, model.M43);
             if (!draw) continue;
             Uniforms.Matrix(program.Model, model);
             triangles += gpu.Draw(covered, model);
@@ -241,34 +227,7 @@ internal sealed unsafe partial class RaylibRenderer
         }
         _casterCount = casters;
         _casterTriangles = triangles;
-        _stillPrint = still;
         return print;
-    }
-
-    /// <summary>Whether this is part of a skinned figure: its skin, or a hard part carried on one of
-    /// its joints (under the animated object whose children carry the skin).</summary>
-    private static bool InFigure(Transform t)
-    {
-        if (t.GameObject.GetComponent<SkinnedMeshRenderer>() is not null) return true;
-        for (var p = t.Parent; p is not null; p = p.Parent)
-        {
-            if (p.GameObject.GetComponent<Animator>() is null) continue;
-            var children = p.Children;
-            for (int i = 0; i < children.Count; i++)
-                if (children[i].GameObject.GetComponent<SkinnedMeshRenderer>() is not null) return true;
-        }
-        return false;
-    }
-
-    private static ulong Mix(ulong print, MeshRenderer r, Nightward.Engine.Rendering.Mesh mesh, int version, in Matrix4x4 model)
-    {
-        print = Mix(print, (uint)RuntimeHelpers.GetHashCode(r));
-        print = Mix(print, (uint)RuntimeHelpers.GetHashCode(mesh));
-        print = Mix(print, (uint)version);
-        print = Mix(print, model.M11); print = Mix(print, model.M12); print = Mix(print, model.M13);
-        print = Mix(print, model.M21); print = Mix(print, model.M22); print = Mix(print, model.M23);
-        print = Mix(print, model.M31); print = Mix(print, model.M32); print = Mix(print, model.M33);
-        return Mix(Mix(Mix(print, model.M41), model.M42), model.M43);
     }
 
     private static ulong Mix(ulong print, float v) => Mix(print, BitConverter.SingleToUInt32Bits(v));
