@@ -209,8 +209,10 @@ internal static class RenderBench
 
     private static void Place(Scene scene, GameObject player, Camera cam, View v)
     {
-        if (scene.Find("Doctor") is { } doctor)
+        // He comes home half a minute into the level: a view of him alone must not wait for that.
+        if (scene.Find("Doctor", includeInactive: true) is { } doctor && (doctor.ActiveSelf || v.Doctor is not null))
         {
+            doctor.SetActive(true);
             var at = v.Doctor ?? DoctorAway;
             // Facing the player when he is in view.
             float yaw = v.Doctor is null ? 0f : MathF.Atan2(v.Feet.X - at.X, v.Feet.Z - at.Z) * 180f / MathF.PI;
