@@ -122,11 +122,11 @@ internal sealed class BotBrain : IInputDriver
         {
             _catches = catches;
             string who = string.Join(", ", view.Doctors.Where(d => d.Object.ActiveInHierarchy).Select(d => $"{d.Name} at {d.Position:F1}"));
-            string ghost = _ghostGone is { } at && Game.Comfort.RunRecord.Of(view.Scene.Runtime).Seconds - at < 6f ? " (the ghost's kill)" : "";
+            string ghost = _ghostGone is { } at && view.RunSeconds - at < 6f ? " (the ghost's kill)" : "";
             Trace?.Invoke($"{Clock()}: caught at {view.Feet:F1} by {who}{ghost}; was {Step}");
         }
         bool ghostNow = view.Find("Ghost").Exists();
-        if (_ghostWas && !ghostNow) _ghostGone = Game.Comfort.RunRecord.Of(view.Scene.Runtime).Seconds;
+        if (_ghostWas && !ghostNow) _ghostGone = view.RunSeconds;
         _ghostWas = ghostNow;
         if (CloseWhatCovers()) return;
         if (!view.InPlay)

@@ -39,6 +39,9 @@ internal sealed class HouseView
 
     public Scene Scene { get; }
 
+    /// <summary>The run's clock: seconds played in the house so far (the time of the end-of-run line).</summary>
+    public float RunSeconds => Game.Comfort.RunRecord.Of(Scene.Runtime).Seconds;
+
     public GameObject? Player { get; }
 
     public FirstPersonController? Controller { get; }

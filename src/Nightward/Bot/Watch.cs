@@ -98,7 +98,7 @@ internal sealed class Watch
         get
         {
             float waited = GoRisk + (BoldRisk - GoRisk) * MathF.Min(1f, _stalled / Patience);
-            float late = Game.Comfort.RunRecord.Of(View.Scene.Runtime).Seconds - LateFrom;
+            float late = View.RunSeconds - LateFrom;
             return late <= 0f ? waited : MathF.Max(waited, BoldRisk + (LateRisk - BoldRisk) * MathF.Min(1f, late / LateRamp));
         }
     }
@@ -502,9 +502,8 @@ internal sealed class Watch
             if (Shape.InCore(room.Name) && View.Floor(room.Center, 1.5f, out var c)) _ringGoals.Add((c, 0f));
         foreach (var d in HouseMap.Doorways)
         {
-            var across = d.Axis == WallAxis.X ? Vector3.UnitZ : Vector3.UnitX;
-            var a = d.Center - across * 1.5f;
-            var b = d.Center + across * 1.5f;
+            var a = d.Center - d.Across * 1.5f;
+            var b = d.Center + d.Across * 1.5f;
             if (HouseShape.AreaOf(a) is not { } one || HouseShape.AreaOf(b) is not { } two || !Shape.InCore(one) || !Shape.InCore(two)) continue;
             if (View.Floor(a, 0.8f, out var ca)) _ringGoals.Add((ca, LeadsOn));
             if (View.Floor(b, 0.8f, out var cb)) _ringGoals.Add((cb, LeadsOn));

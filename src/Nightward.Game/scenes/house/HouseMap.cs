@@ -10,7 +10,14 @@ public enum WallAxis { X, Z }
 /// <param name="Width">Clear width.</param>
 /// <param name="Height">Clear height.</param>
 /// <param name="HasDoor">A hinged door belongs here (built by the interaction code).</param>
-public readonly record struct Doorway(string Name, Vector3 Center, WallAxis Axis, float Width, float Height, bool HasDoor);
+public readonly record struct Doorway(string Name, Vector3 Center, WallAxis Axis, float Width, float Height, bool HasDoor)
+{
+    /// <summary>Level, through the doorway from one side to the other.</summary>
+    public Vector3 Across => Axis == WallAxis.X ? Vector3.UnitZ : Vector3.UnitX;
+
+    /// <summary>Level, along the wall the doorway is in.</summary>
+    public Vector3 Along => Axis == WallAxis.X ? Vector3.UnitX : Vector3.UnitZ;
+}
 
 /// <summary>A room: a name and its floor rectangle at a floor height, with the ceiling height above it.</summary>
 public readonly record struct Room(string Name, float X0, float Z0, float X1, float Z1, float Floor, float CeilingHeight)

@@ -23,12 +23,10 @@ public sealed partial class HouseSceneBuilder
         foreach (var d in Doorways)
         {
             // A point a little way out on each side, at head height, tells which rooms it joins.
-            var across = d.Axis == WallAxis.X ? Vector3.UnitZ : Vector3.UnitX;
-            var along = d.Axis == WallAxis.X ? Vector3.UnitX : Vector3.UnitZ;
-            int a = portals.RoomAt(d.Center + new Vector3(0f, 1f, 0f) - across * 0.4f);
-            int b = portals.RoomAt(d.Center + new Vector3(0f, 1f, 0f) + across * 0.4f);
+            int a = portals.RoomAt(d.Center + new Vector3(0f, 1f, 0f) - d.Across * 0.4f);
+            int b = portals.RoomAt(d.Center + new Vector3(0f, 1f, 0f) + d.Across * 0.4f);
             if (a < 0 || b < 0 || a == b) continue;
-            var half = along * (d.Width / 2);
+            var half = d.Along * (d.Width / 2);
             var up = new Vector3(0f, d.Height, 0f);
             var door = d.HasDoor ? h.Get(d.Name)?.Transform : null;
             portals.AddOpening(d.Name, a, b, d.Center - half, d.Center + half, d.Center + half + up, d.Center - half + up, door);
