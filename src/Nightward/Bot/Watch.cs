@@ -276,6 +276,12 @@ internal sealed class Watch
             return true;
         }
         if (_mode == Mode.Cover && CoverHolds(feet)) return true;
+        if (_mode == Mode.Flee && _refuge is { Crouch: true } && View.CoverFlag is { hidePlayer: true })
+        {
+            // He gave up as the bot got in under the table: the cover holds while his eyes are on it.
+            Enter(Mode.Cover);
+            if (CoverHolds(feet)) return true;
+        }
         if (_mode == Mode.Flee) Enter(Mode.Calm);
 
         // A new errand is judged before its first step.
