@@ -53,7 +53,22 @@ public abstract class MainEye : VisionFan
 
     private void Search()
     {
-        if (!timego) return;
+        if (!timego)
+        {
+            // Seen all the way into cover, he never missed, so the clock never started; left at
+            // that he would stand over the player on the chase for good. Near cover he gives up
+            // all the same.
+            if (player.Exists() && PlayerInCover && Brain is { _attakPlayer: true } chaser)
+            {
+                distancePlayer = Vector3.Distance(Transform.Position, player!.Transform.Position);
+                if (distancePlayer <= giveUpNearCover)
+                {
+                    chaser._attakPlayer = false;
+                    GiveUp();
+                }
+            }
+            return;
+        }
         time += Time.DeltaTime;
         bool hasPlayer = player.Exists();
         if (hasPlayer) distancePlayer = Vector3.Distance(Transform.Position, player!.Transform.Position);

@@ -161,7 +161,8 @@ internal sealed class Watch
     /// to a hiding place (so the bot is never shut in a room with one way out).</summary>
     private float ErrandRisk(Vector3 feet, Job? errand)
     {
-        if (errand is { Noisy: true } && NoiseCarries(feet)) return 1f;
+        // The noise is made where the work is done, not where the bot waits to go and do it.
+        if (errand is { Noisy: true } && NoiseCarries(errand.Goal ?? feet)) return 1f;
         var plan = _plan.Clear();
         var goal = errand?.Goal;
         var end = feet;
@@ -176,10 +177,10 @@ internal sealed class Watch
         return Foresight.Risk(plan, plan.Seconds, byDanger: true);
     }
 
-    private bool NoiseCarries(Vector3 feet)
+    private bool NoiseCarries(Vector3 at)
     {
         foreach (var d in Sight.Awake())
-            if (Vector3.Distance(d.Position, feet) < NoiseReach) return true;
+            if (Vector3.Distance(d.Position, at) < NoiseReach) return true;
         return false;
     }
 
@@ -276,6 +277,12 @@ internal sealed class Watch
             return true;
         }
         if (_mode == Mode.Cover && CoverHolds(feet)) return true;
+        if (_mode == Mode.Flee && _refuge is { Crouch: true } && View.CoverFlag is { hidePlayer: true })
+        {
+            // He gave up as the bot got in under the table: the cover holds while his eyes are on it.
+            Enter(Mode.Cover);
+            if (CoverHolds(feet)) return true;
+        }
         if (_mode == Mode.Flee) Enter(Mode.Calm);
 
         // A new errand is judged before its first step.

@@ -216,6 +216,27 @@ public sealed class VisionTests
     }
 
     [Fact]
+    public void AChaseSeenAllTheWayIntoCover_EndsNearHimToo_ThoughTheClockNeverStarted()
+    {
+        // He sees the player straight ahead the whole time, so no miss ever starts the clock.
+        var bench = new EyeBench(0f, 6f);
+        var eye = bench.Eye<EnemyVision>();
+        bench.Rig.Frames(3);
+        Assert.True(bench.Brain._attakPlayer);
+        bench.Cover.hidePlayer = true;
+        bench.Rig.Frames(10);
+        Assert.False(eye.timego);
+        Assert.True(bench.Brain._attakPlayer);   // beyond 4 m the chase holds
+
+        bench.PlayerAt(0f, 3.5f);
+        bench.Settle();
+        Assert.False(bench.Brain._attakPlayer);
+        Assert.True(bench.Sound.ActiveSelf);
+        bench.Rig.Frames(30);
+        Assert.False(bench.Brain._attakPlayer);   // still seen in cover: not chased again
+    }
+
+    [Fact]
     public void TheRearEye_TurnsTheDoctorRoundInEveryFrameItSeesThePlayer()
     {
         var bench = new EyeBench(180f, 6f);
