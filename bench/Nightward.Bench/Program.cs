@@ -17,6 +17,13 @@ internal static class Program
             return 0;
         }
         // A contact sheet of screenshots at half size: `sheet OUT.png COLUMNS FILE...`.
+        if (args.Length > 7 && args[0] == "crop")
+        {
+            // `crop OUT X Y W H SCALE PNG...`: the same part of each, enlarged, side by side.
+            int N(int i) => int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture);
+            Sheet.Crop(args[1], new Raylib_cs.Rectangle(N(2), N(3), N(4), N(5)), N(6), args.Skip(7).ToArray());
+            return 0;
+        }
         if (args.Length > 3 && args[0] == "sheet")
         {
             Sheet.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Skip(3).ToArray());
@@ -27,7 +34,10 @@ internal static class Program
         // `quick` takes fewer frames, `shots=DIR` saves a picture of each view, `ab` measures each
         // side also with every room drawn (the doorway culling off), in turns; `scale=N` draws the
         // view at 1/N of the window's size; `ab=lights` measures each side also with a room's
-        // batch drawn with every light that reaches any of it.
+        // batch drawn with every light that reaches any of it; `ab=figure` measures the Doctor's view
+        // raised also with his full skin (no coarse one in the view or the shadow), `ab=breakdown`
+        // with him left out, left out of the shadow map, and unlit; `finish` makes each pass finish
+        // before its clock stops (to tell issuing from waiting).
         if (args.Length > 0 && args[0].Equals("render", StringComparison.OrdinalIgnoreCase))
         {
             var words = args.Skip(1).ToList();
@@ -37,6 +47,9 @@ internal static class Program
             bool night = Take("night"), boxes = Take("boxes");
             if (Take("quick")) RenderBench.Quick();
             RenderBench.AllLights = Take("ab=lights");
+            RenderBench.FigureSides = Take("ab=figure");
+            RenderBench.Breakdown = Take("ab=breakdown");
+            RenderBench.Finish = Take("finish");
             RenderBench.AllRooms = Take("ab");
             if (words.FirstOrDefault(w => w.StartsWith("turns=", StringComparison.Ordinal)) is { } turns)
             {

@@ -3,9 +3,11 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Engine.Navigation;
 using Nightward.Engine.Rendering;
+using Nightward.Game.Content;
 using Nightward.Game.Doctor;
 using Nightward.Game.Scenes.House;
 using Nightward.Raylib;
+using Nightward.Raylib.Rendering;
 
 namespace Nightward.Bench;
 
@@ -40,6 +42,7 @@ internal static class RenderBench
         new("storage (basement)", new Vector3(15.3f, HouseMap.BasementFloor, 6.7f), 315f, 5f),
         new("boiler room", new Vector3(16.8f, HouseMap.BasementFloor, 11.3f), 120f, 5f),
         new("the Doctor at 4 m", HouseMap.Spots.PlayerStart, 0f, 0f, new Vector3(12f, 0f, 6.4f)),
+        new("the Doctor at 2 m", HouseMap.Spots.PlayerStart, 0f, -6f, new Vector3(12f, 0f, 4.2f)),
     };
 
     private const int Warmup = 40;       // frames of each side before any is timed
@@ -66,8 +69,22 @@ internal static class RenderBench
     /// every light that reaches any of the batch.</summary>
     public static bool AllLights;
 
+    /// <summary>When set (<c>ab=figure</c>), the raised sides of a view with the Doctor in it are
+    /// measured in turns as the game draws him (his coarse skin from its distance on and in the
+    /// shadow), with his full skin everywhere (as before), and with his full skin but the coarse
+    /// shadow.</summary>
+    public static bool FigureSides;
+
+    /// <summary>When set (<c>ab=breakdown</c>), the raised sides of a view with the Doctor in it
+    /// are measured in turns as the game draws him, with him not drawn at all, not cast into the
+    /// shadow map, and drawn with the unlit program: where his share of the frame goes.</summary>
+    public static bool Breakdown;
+
+    /// <summary>When set (<c>finish</c>), the renderer finishes each pass before its clock stops.</summary>
+    public static bool Finish;
+
     /// <summary>Side by side, the clock stands still for the shots.</summary>
-    private static bool SideBySide => AllRooms || AllLights;
+    private static bool SideBySide => AllRooms || AllLights || FigureSides || Breakdown;
 
     /// <summary>When set (<c>scale=N</c>), the view is drawn at 1/N of the window's width and height
     /// (the render-scale setting), to see how much of a frame the pixels cost.</summary>
@@ -115,6 +132,35 @@ internal static class RenderBench
                     Side With(Side s, bool perRun) => new(perRun ? s.Name : s.Name + ", all lights", () => { platform.LightsPerRun = perRun; s.On(); }, s.Step);
                     Measure(runtime, platform, v.Name, With(down, true), With(down, false), With(raised, true), With(raised, false), With(moving, true), With(moving, false));
                     platform.LightsPerRun = true;
+                }
+                else if ((FigureSides || Breakdown) && v.Doctor is not null && scene.Find("Doctor") is { } doctor)
+                {
+                    var skins = new List<SkinnedMeshRenderer>();
+                    doctor.GetComponentsInChildren(skins);
+                    // His hard parts (eyes, mirror) have far meshes of their own.
+                    var parts = new List<MeshRenderer>();
+                    doctor.GetComponentsInChildren(parts);
+                    parts.RemoveAll(p => p.FarMesh is null || p.GetComponent<SkinnedMeshRenderer>() is not null);
+                    void Coarse(bool on)
+                    {
+                        foreach (var skin in skins) skin.CoarseDistance = on ? DoctorFigure.CoarseDistance : 0f;
+                        foreach (var part in parts) part.FarDistance = on ? DoctorFigure.CoarseDistance : 0f;
+                    }
+                    Side With(Side s, string how, bool coarse = true, bool coarseShadow = true, FigureTrial trial = FigureTrial.AsGame)
+                        => new(how.Length == 0 ? s.Name : $"{s.Name}, {how}", () =>
+                        {
+                            platform.SetFigureTrial(trial, doctor.Transform);
+                            platform.CoarseShadows = coarseShadow;
+                            Coarse(coarse);
+                            s.On();
+                        }, s.Step);
+                    Side[] Sides(Side s) => FigureSides
+                        ? new[] { With(s, ""), With(s, "full skin", coarse: false, coarseShadow: false), With(s, "full skin, coarse shadow", coarse: false) }
+                        : new[] { With(s, ""), With(s, "not drawn", trial: FigureTrial.NotDrawn), With(s, "no shadow cast", trial: FigureTrial.NoShadowCast), With(s, "unlit", trial: FigureTrial.Unlit) };
+                    Measure(runtime, platform, v.Name, Sides(raised).Concat(Sides(moving)).ToArray());
+                    platform.SetFigureTrial(FigureTrial.AsGame, null);
+                    platform.CoarseShadows = true;
+                    Coarse(true);
                 }
                 else Measure(runtime, platform, v.Name, down, raised, moving);
                 Place(scene, player, cam, v);
@@ -231,7 +277,7 @@ internal static class RenderBench
         public readonly Action On = on;
         public readonly Action? Step = step;   // before each frame
         public readonly List<double> Times = new(Rounds * PerRound);
-        public double CpuMs, Cameras, Ui, Present;
+        public double CpuMs, MainMs, Cameras, Ui, Present, ShadowPass, ViewPass;
         public long Bytes;
         public int Frames, Kept;
         public FrameStats Last;
@@ -245,6 +291,7 @@ internal static class RenderBench
             s.On();
             for (int i = 0; i < Warmup; i++) { s.Step?.Invoke(); runtime.Frame(1f / 60f); }
         }
+        platform.FinishPasses = Finish;
         var process = Process.GetCurrentProcess();
         var sw = new Stopwatch();
         for (int r = 0; r < Rounds; r++)
@@ -254,6 +301,7 @@ internal static class RenderBench
                 for (int i = 0; i < Settle; i++) runtime.Frame(1f / 60f);
                 process.Refresh();
                 TimeSpan cpu0 = process.TotalProcessorTime;
+                double main0 = ThreadCpuMs();
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 double last = 0;
@@ -267,10 +315,12 @@ internal static class RenderBench
                     var st = platform.LastFrameStats;
                     s.Cameras += st.CamerasMs; s.Ui += st.UiMs; s.Present += st.PresentMs;
                     if (st.ShadowKept) s.Kept++;
+                    s.ShadowPass += platform.LastPassTimes.Shadow; s.ViewPass += platform.LastPassTimes.View;
                 }
                 s.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 process.Refresh();
                 s.CpuMs += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+                s.MainMs += ThreadCpuMs() - main0;
                 s.Frames += PerRound;
                 s.Last = platform.LastFrameStats;
             }
@@ -301,10 +351,25 @@ internal static class RenderBench
             double p99 = times[(int)(times.Length * 0.99)];
             var st = s.Last;
             int n = s.Frames;
-            Console.WriteLine($"  {view,-26} {s.Name,-24} {1000.0 / median,5:0.0} fps (median {median,5:0.0} ms, 99th {p99,5:0.0}); cpu {s.CpuMs / n,5:0.0} ms; " +
-                              $"drawing {s.Cameras / n:0.0}, ui {s.Ui / n:0.0}, showing {s.Present / n:0.0}, rest {mean - (s.Cameras + s.Ui + s.Present) / n:0.0}; " +
+            Console.WriteLine($"  {view,-26} {s.Name,-24} {1000.0 / median,5:0.0} fps (median {median,5:0.0} ms, 99th {p99,5:0.0}); cpu {s.CpuMs / n,5:0.0} ms (main thread {s.MainMs / n:0.0}); " +
+                              $"drawing {s.Cameras / n:0.0} (shadow {s.ShadowPass / n:0.0}, view {s.ViewPass / n:0.0}), ui {s.Ui / n:0.0}, showing {s.Present / n:0.0}, rest {mean - (s.Cameras + s.Ui + s.Present) / n:0.0}; " +
                               $"{(double)s.Bytes / n:0.#} B/frame; {st.DrawCalls} draws, {st.Triangles} triangles, {st.LightsPerSurface:0.0} lights per surface" +
                               $"{(st.ShadowPass ? $", shadow map {st.ShadowCasters} ({st.ShadowTriangles} triangles, kept in {100.0 * s.Kept / n:0} % of frames)" : "")}; load {load}");
         }
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread, ms: the main thread's share of a frame, which on a
+    /// quiet machine is the frame's critical path (it issues and sets up every triangle) and is
+    /// steady under another's load, where the wall clock is not.</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuTime = 3;   // CLOCK_THREAD_CPUTIME_ID
+        return OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0.0;
     }
 }

@@ -86,6 +86,24 @@ public sealed class RaylibPlatform : IDisposable
         set => _renderer.LightsPerRun = value;
     }
 
+    /// <summary>For side-by-side measurements: what is done with the figure under <paramref name="root"/>.</summary>
+    public void SetFigureTrial(Nightward.Raylib.Rendering.FigureTrial trial, Nightward.Engine.Transform? root)
+        => (_renderer.Trial, _renderer.TrialRoot) = (trial, root);
+
+    /// <summary>When set, each pass is finished before its clock stops (for measurements).</summary>
+    public bool FinishPasses { get => _renderer.FinishPasses; set => _renderer.FinishPasses = value; }
+
+    /// <summary>Main-thread milliseconds of the last frame's shadow pass and view pass.</summary>
+    public (double Shadow, double View) LastPassTimes => _renderer.LastPassTimes;
+
+    /// <summary>On (the default), a renderer with a coarser shadow mesh casts with it; off, with
+    /// the mesh it shows. For side-by-side measurements.</summary>
+    public bool CoarseShadows
+    {
+        get => _renderer.CoarseShadows;
+        set => _renderer.CoarseShadows = value;
+    }
+
     /// <summary>What the last frame drew and how long its parts took, for measurements.</summary>
     public FrameStats LastFrameStats => new(_renderer.LastDrawCalls, _renderer.LastViewLights,
         _renderer.LastDrawCalls > 0 ? (float)_renderer.LastLightSum / _renderer.LastDrawCalls : 0f,

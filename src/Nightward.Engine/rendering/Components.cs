@@ -12,6 +12,31 @@ public sealed class MeshRenderer : Component, Animation.IColorTarget
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>A coarser stand-in drawn into shadow maps in place of <see cref="Mesh"/> (null:
+    /// the mesh itself): a small shadow map shows no difference, and every triangle costs.</summary>
+    public Mesh? ShadowMesh { get; set; }
+
+    /// <summary>A coarser mesh drawn in place of <see cref="Mesh"/> by a camera at least
+    /// <see cref="FarDistance"/> away (null: never).</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>See <see cref="FarMesh"/>, metres; 0 never draws it.</summary>
+    public float FarDistance { get; set; }
+
+    /// <summary>How much nearer than <see cref="FarDistance"/> the full mesh comes back, metres, so
+    /// a camera standing at the distance does not see the two take turns.</summary>
+    public const float FarMargin = 0.3f;
+
+    private bool _far;
+
+    /// <summary>The mesh a camera this far away draws (<see cref="FarMesh"/> or <see cref="Mesh"/>).</summary>
+    public Mesh? MeshAt(float distance)
+    {
+        if (FarMesh is null || FarDistance <= 0f) return Mesh;
+        _far = distance >= (_far ? FarDistance - FarMargin : FarDistance);
+        return _far ? FarMesh : Mesh;
+    }
+
     /// <summary>Never moves, so the lamps' light and shadows are baked into it when the scene
     /// loads (the house's batched rooms). Set it before the scene's build ends.</summary>
     public bool Static { get; set; }

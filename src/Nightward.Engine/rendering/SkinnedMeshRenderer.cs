@@ -38,11 +38,26 @@ public sealed class SkinnedMeshRenderer : Component
     /// the dark and the fog there anyway).</summary>
     public float UpdateDistance { get; set; } = 30f;
 
-    private Mesh? _skinned;
+    /// <summary>The same skin made with fewer triangles, over the same bones (bind pose, this
+    /// object's space): what shadow maps take, and what a camera <see cref="CoarseDistance"/> or
+    /// more away draws. None when null.</summary>
+    public Mesh? CoarseMesh { get; set; }
+
+    /// <summary>One per vertex of <see cref="CoarseMesh"/>.</summary>
+    public BoneWeight[] CoarseWeights { get; set; } = Array.Empty<BoneWeight>();
+
+    /// <summary>From this far from a camera the coarse skin is drawn in place of the full one (0:
+    /// only ever in shadow maps). See <see cref="MeshRenderer.FarMesh"/>.</summary>
+    public float CoarseDistance { get; set; }
+
+    private Mesh? _skinned, _coarse;
     private Matrix4x4[] _palette = Array.Empty<Matrix4x4>();
 
     /// <summary>The bent mesh the renderer draws (null before the first frame).</summary>
     public Mesh? SkinnedMesh => _skinned;
+
+    /// <summary>The bent coarse mesh (null without a <see cref="CoarseMesh"/>, or before the first frame).</summary>
+    public Mesh? SkinnedCoarseMesh => _coarse;
 
     protected override void Start() => Skin();
 
@@ -54,14 +69,32 @@ public sealed class SkinnedMeshRenderer : Component
         Skin();
     }
 
-    /// <summary>Bends the skin to the bones' current pose.</summary>
+    /// <summary>Bends the skin (and the coarse one) to the bones' current pose.</summary>
     public void Skin()
     {
         var mesh = SharedMesh;
         if (mesh is null || Bones.Length == 0 || BindPoses.Length != Bones.Length || Weights.Length != mesh.Vertices.Length) return;
-        if (_skinned is null || _skinned.Vertices.Length != mesh.Vertices.Length)
+        if (_palette.Length != Bones.Length) _palette = new Matrix4x4[Bones.Length];
+        var toLocal = Transform.WorldToLocalMatrix;
+        for (int b = 0; b < Bones.Length; b++)
+            _palette[b] = Bones[b] is { } bone ? BindPoses[b] * bone.LocalToWorldMatrix * toLocal : Matrix4x4.Identity;
+
+        Bend(mesh, Weights, ref _skinned);
+        if (CoarseMesh is { } coarse && CoarseWeights.Length == coarse.Vertices.Length) Bend(coarse, CoarseWeights, ref _coarse);
+        else _coarse = null;
+        if (GetComponent<MeshRenderer>() is { } renderer)
         {
-            _skinned = new Mesh(mesh.Name + "-skinned")
+            renderer.Mesh = _skinned;
+            renderer.ShadowMesh = _coarse;
+            renderer.FarMesh = _coarse;
+            renderer.FarDistance = CoarseDistance;
+        }
+    }
+
+    private void Bend(Mesh mesh, BoneWeight[] weights, ref Mesh? into)
+    {
+        if (into is null || into.Vertices.Length != mesh.Vertices.Length)
+            into = new Mesh(mesh.Name + "-skinned")
             {
                 Vertices = new Vector3[mesh.Vertices.Length],
                 Normals = new Vector3[mesh.Vertices.Length],
@@ -69,22 +102,14 @@ public sealed class SkinnedMeshRenderer : Component
                 Colors = mesh.Colors,
                 Triangles = mesh.Triangles,
             };
-            _palette = new Matrix4x4[Bones.Length];
-            if (GetComponent<MeshRenderer>() is { } renderer) renderer.Mesh = _skinned;
-        }
-
-        var toLocal = Transform.WorldToLocalMatrix;
-        for (int b = 0; b < Bones.Length; b++)
-            _palette[b] = Bones[b] is { } bone ? BindPoses[b] * bone.LocalToWorldMatrix * toLocal : Matrix4x4.Identity;
-
         var src = mesh.Vertices;
         var srcN = mesh.Normals;
-        var dst = _skinned.Vertices;
-        var dstN = _skinned.Normals;
+        var dst = into.Vertices;
+        var dstN = into.Normals;
         bool normals = srcN.Length == src.Length;
         for (int i = 0; i < src.Length; i++)
         {
-            ref readonly var w = ref Weights[i];
+            ref readonly var w = ref weights[i];
             var m = _palette[w.Bone0] * w.Weight0;
             if (w.Weight1 > 0f) m += _palette[w.Bone1] * w.Weight1;
             if (w.Weight2 > 0f) m += _palette[w.Bone2] * w.Weight2;
@@ -92,12 +117,13 @@ public sealed class SkinnedMeshRenderer : Component
             dst[i] = Vector3.Transform(src[i], m);
             if (normals) dstN[i] = Mathf.Normalized(Vector3.TransformNormal(srcN[i], m));
         }
-        _skinned.MarkChanged();
+        into.MarkChanged();
     }
 
     internal override void OnCloned()
     {
         _skinned = null;
+        _coarse = null;
         _palette = Array.Empty<Matrix4x4>();
     }
 }

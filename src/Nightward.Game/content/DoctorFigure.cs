@@ -60,6 +60,16 @@ public static class DoctorFigure
     // The skins, made for the first Doctor and shared by the others (every figure is the same):
     // a mesh and its weights per material, with the bind poses of the bones.
     private static (Material Material, Mesh Mesh, BoneWeight[] Weights)[]? _skins;
+
+    // The same skins at half the divisions: what his shadow is cast with, and what is drawn of him
+    // from CoarseDistance on (at that distance the two cannot be told apart on screen).
+    private static (Material Material, Mesh Mesh, BoneWeight[] Weights)[]? _coarseSkins;
+
+    /// <summary>How finely the coarse skin is divided against the full one.</summary>
+    private const float CoarseDetail = 0.5f;
+
+    /// <summary>From this far from the player's eye the coarse skin is drawn, metres.</summary>
+    public const float CoarseDistance = 3.5f;
     private static Matrix4x4[]? _bindPoses;
     private static readonly Dictionary<string, Mesh> Merged = new(StringComparer.Ordinal);
 
@@ -69,9 +79,14 @@ public static class DoctorFigure
         lock (Gate)
         {
             var j = BuildJoints(doctor);
-            if (_skins is null) MakeSkins(doctor.Transform, j);
-            foreach (var (material, mesh, weights) in _skins!)
+            if (_skins is null)
             {
+                _skins = MakeSkins(doctor.Transform, j, 1f);
+                _coarseSkins = MakeSkins(doctor.Transform, j, CoarseDetail);
+            }
+            for (int i = 0; i < _skins.Length; i++)
+            {
+                var (material, mesh, weights) = _skins[i];
                 var go = doctor.CreateChild(material.Name);
                 var r = go.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
@@ -81,6 +96,9 @@ public static class DoctorFigure
                 skin.Bones = j.All;
                 skin.BindPoses = _bindPoses!;
                 skin.Weights = weights;
+                skin.CoarseMesh = _coarseSkins![i].Mesh;
+                skin.CoarseWeights = _coarseSkins[i].Weights;
+                skin.CoarseDistance = CoarseDistance;
             }
             HardParts(j);
         }
@@ -133,14 +151,15 @@ public static class DoctorFigure
 
     // --- the skin -------------------------------------------------------------------------------------
 
-    private static void MakeSkins(Transform root, Skeleton j)
+    private static (Material, Mesh, BoneWeight[])[] MakeSkins(Transform root, Skeleton j, float detail)
     {
-        var b = new SkinBuilder(root, j.All);
-        _bindPoses = b.BindPoses();
+        var b = new SkinBuilder(root, j.All) { Detail = detail };
+        _bindPoses ??= b.BindPoses();
         var skins = new List<(Material, Mesh, BoneWeight[])>();
+        string suffix = detail < 1f ? "-coarse" : "";
         void Take(Material m)
         {
-            var (mesh, weights) = b.Take("doctor-" + m.Name);
+            var (mesh, weights) = b.Take("doctor-" + m.Name + suffix);
             skins.Add((m, mesh, weights));
         }
 
@@ -159,7 +178,7 @@ public static class DoctorFigure
         Take(DoctorArt.Trousers);
         for (int side = -1; side <= 1; side += 2) Shoe(b, j, side);
         Take(DoctorArt.Shoes);
-        _skins = skins.ToArray();
+        return skins.ToArray();
     }
 
     private static SkinBuilder.Weigh To(Transform t) => SkinBuilder.To(t);
@@ -404,6 +423,12 @@ public static class DoctorFigure
         public static readonly Mesh SawHandle = MeshFactory.Box(new Vector3(0.035f, 0.11f, 0.04f), 0f, "doctor-saw-handle");
         public static readonly Mesh SawBlade = MeshFactory.Box(new Vector3(0.006f, 0.085f, 0.36f), 0f, "doctor-saw-blade");
         public static readonly Mesh SawTeeth = MeshFactory.Box(new Vector3(0.008f, 0.018f, 0.34f), 0f, "doctor-saw-teeth");
+
+        // What is drawn of the round ones from CoarseDistance on.
+        public static readonly Mesh FarBall = MeshFactory.Sphere(0.03f, 6, 4, "doctor-ball-far");
+        public static readonly Mesh FarMirror = MeshFactory.Cylinder(0.032f, 0.008f, 8, true, "doctor-mirror-far");
+
+        public static Mesh Far(Mesh mesh) => ReferenceEquals(mesh, Ball) ? FarBall : ReferenceEquals(mesh, Mirror) ? FarMirror : mesh;
     }
 
     /// <summary>Adds a hard shape to its joint's batch: a joint's shapes of one material are drawn as one mesh.</summary>
@@ -426,10 +451,19 @@ public static class DoctorFigure
         {
             string key = joint.Name + "/" + material.Name;
             if (!Merged.TryGetValue(key, out var mesh)) Merged[key] = mesh = MeshFactory.Combine("doctor-" + key, parts);
+            if (!Merged.TryGetValue(key + "/far", out var far))
+                Merged[key + "/far"] = far = parts.Exists(p => !ReferenceEquals(Shapes.Far(p.Item1), p.Item1))
+                    ? MeshFactory.Combine("doctor-" + key + "-far", parts.ConvertAll(p => (Shapes.Far(p.Item1), p.Item2)))
+                    : mesh;
             var go = joint.CreateChild(material.Name);
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.SharedMaterial = material;
+            if (!ReferenceEquals(far, mesh))
+            {
+                r.FarMesh = far;
+                r.FarDistance = CoarseDistance;
+            }
         }
         _pending.Clear();
     }

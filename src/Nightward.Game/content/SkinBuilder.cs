@@ -34,6 +34,12 @@ internal sealed class SkinBuilder
 
     public int TriangleCount => _tri.Count / 3;
 
+    /// <summary>How finely tubes and patches are divided, against the counts they are asked for
+    /// (1: as asked; a coarser skin for shadows and distance takes less). The rings stay.</summary>
+    public float Detail { get; set; } = 1f;
+
+    private int Divisions(int asked, int least) => Detail >= 1f ? asked : Math.Max(Math.Min(asked, least), (int)MathF.Round(asked * Detail));
+
     /// <summary>Root space → each bone's space at bind, for the renderer.</summary>
     public Matrix4x4[] BindPoses()
     {
@@ -77,6 +83,7 @@ internal sealed class SkinBuilder
     public void Tube(IReadOnlyList<Ring> rings, int sides, float vRepeat = 1f, bool closeStart = false, bool closeEnd = false,
         float vStart = 0f)
     {
+        sides = Divisions(sides, 4);
         int n = rings.Count;
         var grid = new Vector3[n, sides + 1];
         var centers = new Vector3[n];
@@ -148,6 +155,8 @@ internal sealed class SkinBuilder
     public void SpherePatch(Transform bone, Vector3 center, Func<Vector3, Vector3> shape, int lon, int lat,
         float lat0, float lat1, float lon0, float lon1, Weigh weights)
     {
+        lon = Divisions(lon, 4);
+        lat = Divisions(lat, 3);
         var grid = new Vector3[lat + 1, lon + 1];
         var mid = Point(bone, center);
         for (int i = 0; i <= lat; i++)

@@ -49,4 +49,24 @@ internal static partial class RlglExtra
         _texParameteri(target, name, value);
         return true;
     }
+
+    private static bool _lookedFinish;
+    private static unsafe delegate* unmanaged[Cdecl]<void> _finish;
+
+    /// <summary>glFinish: waits until the driver has drawn everything issued (for measurements).</summary>
+    public static unsafe void Finish()
+    {
+        if (!_lookedFinish)
+        {
+            _lookedFinish = true;
+            try
+            {
+                var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+                if (NativeLibrary.TryGetExport(lib, "glad_glFinish", out var slot) && slot != 0)
+                    _finish = (delegate* unmanaged[Cdecl]<void>)*(nint*)slot;
+            }
+            catch (Exception e) when (e is DllNotFoundException or BadImageFormatException) { }
+        }
+        if (_finish != null) _finish();
+    }
 }

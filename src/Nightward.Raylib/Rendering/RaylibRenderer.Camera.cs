@@ -77,7 +77,7 @@ internal sealed unsafe partial class RaylibRenderer
             if (cam.ClearColor is { } clear && !first) ClearTarget(clear, colour: true);
             else if (!first) ClearTarget(default, colour: false);
             else ClearTarget(background, colour: true);
-            DrawView(count, w, h);
+            DrawViewTimed(count, w, h);
         }
         else
         {
@@ -85,7 +85,7 @@ internal sealed unsafe partial class RaylibRenderer
             RL.BeginTextureMode(gpu.Target);
             _inTextureMode = true;
             ClearTarget(background, colour: true);
-            DrawView(count, w, h);
+            DrawViewTimed(count, w, h);
             EndTextureModeIfActive();
         }
 
@@ -131,7 +131,9 @@ internal sealed unsafe partial class RaylibRenderer
         var rooms = RoomsOf(scene);
         rooms?.Look(eye, viewProj, _viewSight);
         int count = CollectSurfaces(scene, cam, rot, eye, forward, in frustum, rooms);
+        _passTimer.Restart();
         RenderShadow(scene.Tracked<MeshRenderer>(), eye, rooms);
+        _shadowMs = PassDone();
 
         // What every program needs of this view; each program takes it when first used.
         _cameraStamp++;
@@ -260,7 +262,7 @@ internal sealed unsafe partial class RaylibRenderer
         var m = item.Material;
         var slot = m.Unlit || _baked is null || !item.Mesh.HasLightmap ? null : item.Renderer.Lightmap;
         int lights = 0;
-        if (!m.Unlit)
+        if (!m.Unlit && !TrialUnlit(item.Renderer))
         {
             // A lightmapped surface has the baked lamps already; anything else sees only the baked
             // lamps that are not behind a wall from it.
@@ -308,7 +310,7 @@ internal sealed unsafe partial class RaylibRenderer
         bool textured = item.TextureId != 0;
         bool colors = item.Mesh.HasColors;
         int layers = slot?.Layers ?? 0;
-        var s = Use(m.Unlit ? _surface.Unlit(colors, textured) : _surface.Lit(lights, spots, colors, textured, layers, shadow));
+        var s = Use(m.Unlit || TrialUnlit(item.Renderer) ? _surface.Unlit(colors, textured) : _surface.Lit(lights, spots, colors, textured, layers, shadow));
         if (lights > 0) UploadLights(s, lightIdx, lights);
         if (slot is not null)
         {
@@ -444,7 +446,8 @@ internal sealed unsafe partial class RaylibRenderer
         for (int i = 0; i < list.Count; i++)
         {
             var r = (MeshRenderer)list[i];
-            var mesh = r.Mesh;
+            // A figure far enough away is drawn with its coarser mesh.
+            var mesh = r.FarMesh is null ? r.Mesh : r.MeshAt(Vector3.Distance(eye, r.Transform.Position));
             if (mesh is null || mesh.Vertices.Length == 0) continue;
             var gpu = _resources.Mesh(mesh);
             if (gpu.IsEmpty) continue;
@@ -457,6 +460,7 @@ internal sealed unsafe partial class RaylibRenderer
             Vector3 center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * ViewMath.MaxScale(model);
             if (!_view.Intersects(center, radius, ViewMath.WorldExtent(gpu.Extent, model))) continue;
+            if (TrialSkips(r, shadowPass: false)) continue;
 
             if (count == _items.Length) Array.Resize(ref _items, count * 2);
             ref DrawItem item = ref _items[count];

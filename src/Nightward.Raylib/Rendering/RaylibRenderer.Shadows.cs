@@ -75,6 +75,10 @@ internal sealed unsafe partial class RaylibRenderer
     /// standing still, or only looking round, costs no shadow pass.</summary>
     private const float KeepDistance = 0.004f;
 
+    /// <summary>On (the default), a renderer's <see cref="MeshRenderer.ShadowMesh"/> is what it casts
+    /// with; off, its mesh itself (to compare).</summary>
+    public bool CoarseShadows { get; set; } = true;
+
     /// <summary>True when the last frame was shadowed by the flashlight.</summary>
     public bool LastShadowPass { get; private set; }
 
@@ -203,10 +207,11 @@ internal sealed unsafe partial class RaylibRenderer
         for (int i = 0; i < list.Count; i++)
         {
             var r = (MeshRenderer)list[i];
-            var mesh = r.Mesh;
+            var mesh = CoarseShadows ? r.ShadowMesh ?? r.Mesh : r.Mesh;
             var material = r.SharedMaterial ?? DefaultMaterial;
             if (mesh is null || mesh.Vertices.Length == 0 || material.Unlit || material.Transparent || material.Billboard) continue;
             if (rig is not null && r.Transform.IsChildOf(rig)) continue;
+            if (TrialSkips(r, shadowPass: true)) continue;
             var gpu = _resources.Mesh(mesh);
             if (gpu.IsEmpty) continue;
             Matrix4x4 model = r.Transform.LocalToWorldMatrix;

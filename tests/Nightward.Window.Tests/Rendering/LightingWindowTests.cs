@@ -120,6 +120,16 @@ public sealed class LightingWindowTests
         double oldSpot = Luma(moved.MeanAround(shadowed.X, shadowed.Y, 4)), newSpot = Luma(moved.MeanAround(newShadow.X, newShadow.Y, 4));
         Assert.True(newSpot < oldSpot * 0.5, $"the shadow should have moved with the post (old place {oldSpot:0}, new {newSpot:0})");
 
+        // A stand-in cast in its place (a renderer's shadow mesh), here one drawn 0.3 m to the left:
+        // the shadow is the stand-in's, back at (0, 0.8), while the post is seen where it stands.
+        var standIn = MeshFactory.Box(new Vector3(0.35f, 0.35f, 0.35f));
+        standIn.Vertices = standIn.Vertices.Select(v => v - new Vector3(0.3f, 0f, 0f)).ToArray();
+        post.GetComponent<MeshRenderer>()!.ShadowMesh = standIn;
+        var standing = w.Shot("torch-shadow-stand-in.png");
+        oldSpot = Luma(standing.MeanAround(shadowed.X, shadowed.Y, 4));
+        newSpot = Luma(standing.MeanAround(newShadow.X, newShadow.Y, 4));
+        Assert.True(oldSpot < newSpot * 0.5, $"the shadow should be the stand-in's (its place {oldSpot:0}, the post's {newSpot:0})");
+
         torch.Enabled = false;
         w.Shot("torch-off.png");
         Assert.False(w.Platform.LastFrameStats.ShadowPass, "the shadow pass ran with the flashlight off");
