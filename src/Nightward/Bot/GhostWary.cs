@@ -9,8 +9,8 @@ namespace Nightward.Bot;
 /// <summary>
 /// Keeping clear of the walking ghost. She stands where she is until the player comes within 7 m,
 /// then creeps to him at 0.3 m/s and takes him once he is within about 2 m of her. So the bot's
-/// ways bend round her (<see cref="Detour"/>), a place to use a thing from is never next to her,
-/// and no hiding place or spot to wait at is chosen by her.
+/// ways bend round her (<see cref="Detour"/>; on the stairs, by their far side from her), a place to
+/// use a thing from is never next to her, and no hiding place or spot to wait at is chosen by her.
 /// </summary>
 internal static class GhostWary
 {
