@@ -32,8 +32,8 @@ internal sealed partial class Watch
     /// <summary>Whether <paramref name="feet"/> is in a room upstairs with one way out.</summary>
     private bool InDeadEnd(Vector3 feet) => feet.Y > -1.5f && HouseShape.AreaOf(feet) is { } area && !Shape.InCore(area);
 
-    /// <summary>The middles of the rooms and the sides of the doorways of the rooms that join up:
-    /// places to go to from a room with one way out.</summary>
+    /// <summary>Places to go to from a room with one way out: the middles of the rooms and the sides
+    /// of the doorways of the rooms that join up, and the middles of the other rooms.</summary>
     private List<Vector3> OutSpots()
     {
         if (_outSpots is not null) return _outSpots;
@@ -45,8 +45,8 @@ internal sealed partial class Watch
         return _outSpots;
     }
 
-    /// <summary>Waiting in a room upstairs with one way out: the spots outside it, in the rooms that
-    /// join up, weighed like the spots near by (the way there, then standing there).</summary>
+    /// <summary>Waiting in a room upstairs with one way out: the spots outside it, weighed like the
+    /// spots near by (the way there, then standing there).</summary>
     private void LeaveDeadEnd(Vector3 feet, float speed, ref float best, ref Mode mode)
     {
         if (!InDeadEnd(feet)) return;
