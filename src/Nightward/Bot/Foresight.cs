@@ -216,7 +216,8 @@ internal sealed class Foresight
                     if (plan[i] is not { } feet) continue;
                     var pose = way[Math.Min(way.Length - 1, (i + 1) / 2)];
                     if (!_sight.Sees(d, pose, feet)) continue;
-                    seen += byDanger ? Danger(Vector3.Distance(pose.Position, feet)) : 1f;
+                    float dist = Vector3.Distance(pose.Position, feet);
+                    seen += byDanger ? DangerAt?.Invoke(feet, dist) ?? Danger(dist) : 1f;
                     break;
                 }
             }
@@ -224,6 +225,10 @@ internal sealed class Foresight
         }
         return worst;
     }
+
+    /// <summary>How likely a chase begun with the player at a spot, the Doctor so many metres off, is
+    /// lost, where the room counts as well as the distance (null: <see cref="Danger"/>).</summary>
+    public Func<Vector3, float, float>? DangerAt { get; set; }
 
     /// <summary>How likely a chase begun at <paramref name="distance"/> metres is lost: nearly always
     /// within four metres, seldom from beyond ten (he runs 4 m/s to the player's 5).</summary>

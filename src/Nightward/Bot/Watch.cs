@@ -29,7 +29,7 @@ namespace Nightward.Bot;
 /// place to wait in a room with one way out counts as worse: a chase begun near, or in such a
 /// room, is nearly always lost, one begun far off in the rooms that join up is mostly won.
 /// </summary>
-internal sealed class Watch
+internal sealed partial class Watch
 {
     private enum Mode { Calm, Hold, Slip, Refuge, Flee, Cover }
 
@@ -78,7 +78,7 @@ internal sealed class Watch
 
     private Sight Sight => _sight ??= new Sight(View);
 
-    private Foresight Foresight => _foresight ??= new Foresight(View, Sight, _bot.Seed);
+    private Foresight Foresight => _foresight ??= new Foresight(View, Sight, _bot.Seed) { DangerAt = ChaseLost };
 
     private HouseShape Shape => _shape ??= new HouseShape(Game.Scenes.House.HouseWay.Plan, "Bedroom");
 
@@ -215,6 +215,7 @@ internal sealed class Watch
                 if (risk < best) { best = risk; mode = Mode.Slip; _spot = spot; _refuge = null; }
             }
         }
+        if (best > 0.02f) LeaveDeadEnd(feet, speed, ref best, ref mode);
         // Nothing keeps the player out of sight here: a cable piece is the way out.
         _cornered = best > 0.5f;
         if (mode != _mode) Enter(mode);
@@ -539,7 +540,8 @@ internal sealed class Watch
             _runChoose = 0.4f;
             float best = float.NegativeInfinity;
             // From the rooms that join up, never into one with one way out: he corners the player there.
-            bool inCore = HouseShape.AreaOf(feet) is { } here && Shape.InCore(here);
+            // In a room upstairs with one way out, its own corners count as that much worse too: out through its door while that can be had.
+            bool inCore = HouseShape.AreaOf(feet) is { } here && Shape.InCore(here) || InDeadEnd(feet);
             // The way already run keeps its lead unless another is clearly better: turning to and fro
             // between two ways loses more ground than either.
             if (Angles.FlatDistance(feet, _spot) >= 0.8f && View.Scene.Navigation.CalculatePath(feet, _spot, _path)

@@ -29,6 +29,16 @@ public class BotCrateEscapeTests
     public void AtPractice_TheBot_ShovesACrateOutOfTheSteamPassage_AndEscapes() => BotRun.Escapes(21, DifficultyRules.Practice);
 }
 
+/// <summary>At seed 35 the bot wakes in the bathroom (one door, to the corridor) after its second catch,
+/// and the third Doctor, coming along the corridor from the bedroom, sees it there: it gets away
+/// out through the door and round the rooms that join up, rather than into the bathroom's far
+/// corner. (Before the bot weighed the rooms with one way out, this seed lost all three lives.)</summary>
+public class BotDeadEndEscapeTests
+{
+    [Fact]
+    public void AtNormal_TheBot_RunsOutOfTheBathroomItWakesIn_AndEscapes() => BotRun.Escapes(35, DifficultyRules.Normal);
+}
+
 internal static class BotRun
 {
     /// <summary>Plays <paramref name="seed"/> with the bot and checks its end-of-run line says it escaped.</summary>
