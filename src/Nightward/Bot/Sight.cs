@@ -167,10 +167,10 @@ internal sealed class Sight
         list.Clear();
         var t = doctor.Object.Transform;
         float yaw = t.EulerAngles.Y;
+        // The arriving Doctor's eyes are not open yet: they will be as they stand.
+        bool home = doctor.Object.IsActive();
         foreach (var eye in doctor.Eyes)
         {
-            // The arriving Doctor's eyes are not open yet: they will be as they stand.
-            bool home = doctor.Object.IsActive();
             bool open = home ? eye.IsActiveAndEnabled : eye.Enabled && eye.GameObject.ActiveSelf;
             if (!eye.Exists() || !open || eye.rays <= 0) continue;
             // Unopened eyes have not been tuned to the dark yet: they will look at least this wide.

@@ -42,7 +42,6 @@ internal sealed class Walker
     private int _pushes;
     private bool _behind;
     private Engine.Physics.Rigidbody? _swerveBody, _pushed;
-    private BotBrain? _bot;
     private Vector3 _pushedFrom;
 
     /// <summary>Swerving round loose things that long (s) without getting nearer the goal, the walk
@@ -105,7 +104,6 @@ internal sealed class Walker
         var hands = bot.Hands;
         float dt = bot.Dt;
         var feet = view.Feet;
-        _bot = bot;
 
         if (Arrived(feet, goal, radius))
         {
@@ -180,7 +178,7 @@ internal sealed class Walker
             return WalkState.Walking;
         }
 
-        hands.Walk(view, AroundBodies(view, feet, dir, dt));
+        hands.Walk(view, AroundBodies(bot, feet, dir));
         if (look)
         {
             var ahead = PointAhead(feet, 3f);
@@ -193,8 +191,10 @@ internal sealed class Walker
 
     /// <summary>Loose things the floor does not know (crates to shove about) are walked round, not
     /// pushed ahead into a corner where they wedge: the way bends off to the side they are not on.</summary>
-    private Vector3 AroundBodies(HouseView view, Vector3 feet, Vector3 dir, float dt)
+    private Vector3 AroundBodies(BotBrain bot, Vector3 feet, Vector3 dir)
     {
+        var view = bot.View;
+        float dt = bot.Dt;
         var d = Vector3.Normalize(dir);
         _swerveFor -= dt;
         _pushFor -= dt;
@@ -213,7 +213,7 @@ internal sealed class Walker
             _behind = false;
             _pushes++;
             _pushedFrom = feet;
-            _bot?.Trace?.Invoke($"{_bot.Clock()}: shoving {_pushed!.GameObject.Name} at {_pushed.Transform.Position:F2} from {feet:F2}");
+            bot.Trace?.Invoke($"{bot.Clock()}: shoving {_pushed!.GameObject.Name} at {_pushed.Transform.Position:F2} from {feet:F2}");
         }
         if (_pushFor > 0f && _pushed.Exists()) return Shove(feet, _pushed!);
         if (view.Scene.Physics.SphereCast(feet + new Vector3(0f, 0.35f, 0f), 0.3f, d, out var hit, 1.1f)

@@ -30,7 +30,7 @@ internal sealed partial class Watch
     private const float DeadEndLost = 0.75f;
 
     /// <summary>Whether <paramref name="feet"/> is in a room upstairs with one way out.</summary>
-    private bool InDeadEnd(Vector3 feet) => feet.Y > -1.5f && HouseShape.AreaOf(feet) is { } area && !Shape.InCore(area);
+    private bool InDeadEnd(Vector3 feet) => feet.Y > -1.5f && OneWayOut(feet);
 
     /// <summary>Places to go to from a room with one way out: the middles of the rooms and the sides
     /// of the doorways of the rooms that join up, and the middles of the other rooms.</summary>
@@ -53,12 +53,7 @@ internal sealed partial class Watch
         var here = HouseShape.AreaOf(feet);
         foreach (var spot in OutSpots())
         {
-            if (HouseShape.AreaOf(spot) == here) continue;
-            if (View.Ghost is { } g && GhostWary.TooNear(g, spot, GhostWary.Clear + 1.5f)) continue;
-            float len = Way(feet, spot, _points);
-            if (float.IsInfinity(len) || len > LeaveReach) continue;
-            float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot), byDanger: true) + 0.004f * len + 0.01f + GhostCreeps(spot) + ShutIn(spot);
-            if (risk < best) { best = risk; mode = Mode.Slip; _spot = spot; _refuge = null; }
+            if (HouseShape.AreaOf(spot) != here) SlipTo(feet, spot, speed, LeaveReach, ref best, ref mode);
         }
     }
 }

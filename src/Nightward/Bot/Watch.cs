@@ -208,11 +208,7 @@ internal sealed partial class Watch
                 if (gx * gx + gz * gz > 25 || gx == 0 && gz == 0) continue;
                 var probe = feet + new Vector3(gx * 1.6f, 0f, gz * 1.6f);
                 if (!View.Floor(probe, 0.7f, out var spot) || MathF.Abs(spot.Y - feet.Y) > 0.6f) continue;
-                if (View.Ghost is { } g && GhostWary.TooNear(g, spot, GhostWary.Clear + 1.5f)) continue;
-                float len = Way(feet, spot, _points);
-                if (float.IsInfinity(len) || len > 14f) continue;
-                float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot), byDanger: true) + 0.004f * len + 0.01f + GhostCreeps(spot) + ShutIn(spot);
-                if (risk < best) { best = risk; mode = Mode.Slip; _spot = spot; _refuge = null; }
+                SlipTo(feet, spot, speed, 14f, ref best, ref mode);
             }
         }
         if (best > 0.02f) LeaveDeadEnd(feet, speed, ref best, ref mode);
@@ -221,9 +217,24 @@ internal sealed partial class Watch
         if (mode != _mode) Enter(mode);
     }
 
+    /// <summary>Slipping to <paramref name="spot"/> (within <paramref name="reach"/> m of walk, clear of
+    /// the walking ghost), weighed as the way there and then standing there; taken when it beats
+    /// <paramref name="best"/>.</summary>
+    private void SlipTo(Vector3 feet, Vector3 spot, float speed, float reach, ref float best, ref Mode mode)
+    {
+        if (View.Ghost is { } g && GhostWary.TooNear(g, spot, GhostWary.Clear + 1.5f)) return;
+        float len = Way(feet, spot, _points);
+        if (float.IsInfinity(len) || len > reach) return;
+        float risk = Foresight.Risk(_plan.Clear().Walk(_points, speed).Stay(spot), byDanger: true) + 0.004f * len + 0.01f + GhostCreeps(spot) + ShutIn(spot);
+        if (risk < best) { best = risk; mode = Mode.Slip; _spot = spot; _refuge = null; }
+    }
+
+    /// <summary>Whether <paramref name="at"/> is in a room with one way out (on either storey).</summary>
+    private bool OneWayOut(Vector3 at) => HouseShape.AreaOf(at) is { } area && !Shape.InCore(area);
+
     /// <summary>Waiting in a room with one way out, the player is cornered there if a Doctor comes in
     /// after all: a chase there is nearly always lost, so a place to wait there is that much worse.</summary>
-    private float ShutIn(Vector3 at) => HouseShape.AreaOf(at) is { } area && !Shape.InCore(area) ? ShutInCost : 0f;
+    private float ShutIn(Vector3 at) => OneWayOut(at) ? ShutInCost : 0f;
 
     /// <summary>What waiting in a room with one way out counts for, as a chance of being seen.</summary>
     private const float ShutInCost = 0.08f;
@@ -579,7 +590,7 @@ internal sealed partial class Watch
     {
         Copy(_path);
         float score = Ahead(chaser, Speed, 0f) + _path.Length * 0.05f + bonus;
-        if (fromRing && HouseShape.AreaOf(spot) is { } there && !Shape.InCore(there)) score -= CornerCost;
+        if (fromRing && OneWayOut(spot)) score -= CornerCost;
         return score;
     }
 
